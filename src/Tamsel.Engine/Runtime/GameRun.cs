@@ -1,0 +1,190 @@
+using System.Reflection;
+using Tamsel.Engine.Animation;
+using Tamsel.Engine.Scenes;
+using Tamsel.Engine.Scripting;
+using Tamsel.Engine.Services;
+
+namespace Tamsel.Engine.Runtime;
+
+/// <summary>
+/// One running game: its services, class-wide state, the current scene and the clock.
+/// The host (headless runner or window) owns the loop and calls <see cref="Step"/>.
+/// </summary>
+public sealed class GameRun
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly Dictionary<Type, object> shared = new();
+    private readonly Func<string, GameRun, Scene> sceneFactory;
+    private string? pendingScene;
+
+    public GameRun(RunServices services, ScriptCatalog catalog, Func<string, GameRun, Scene> sceneFactory)
+    {
+        Services = services;
+        Catalog = catalog;
+        this.sceneFactory = sceneFactory;
+        Delayed = new DelayedCalls(this);
+    }
+
+    public RunServices Services { get; }
+    public ScriptCatalog Catalog { get; }
+    public IStoredSettings Settings => Services.Settings;
+    public ILog Log => Services.Log;
+    public IAppServices App => Services.App;
+    public IAudio Audio => Services.Audio;
+    public IGameSettings Config => Services.Config;
+    public DelayedCalls Delayed { get; }
+
+    public Scene? Scene { get; private set; }
+    public double Time { get; private set; }
+    public long Frame { get; private set; }
+    /// <summary>Errors logged by operations since the run began.</summary>
+    public int ErrorCount { get; private set; }
+
+    /// <summary>Runs on a freshly built scene before any script starts (test fixtures adjust it here).</summary>
+    public Action<Scene>? BeforeStart { get; set; }
+
+    /// <summary>Raised after a scene has been loaded and started.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public T Shared<T>() where T : class, new()
+    {
+        if (!shared.TryGetValue(typeof(T), out var s))
+            shared[typeof(T)] = s = new T();
+        return (T)s;
+    }
+
+    public void RequestScene(string name) => pendingScene = name;
+
+    /// <summary>Loads a scene now (start of a run, tests); in play scripts use <see cref="RequestScene"/>.</summary>
+    public void LoadScene(string name)
+    {
+        pendingScene = null;
+        var scene = sceneFactory(name, this);
+        Delayed.Clear();
+        Scene = scene;
+        foreach (var a in scene.Animators)
+        {
+            a.Dispatch = Dispatch;
+            a.Warn = LogError;
+        }
+        BeforeStart?.Invoke(scene);
+        foreach (var s in scene.Scripts.ToList())
+            Guard(s, nameof(Script.Start), s.Start);
+        SceneLoaded?.Invoke(scene);
+    }
+
+    internal void Attach(Script script, Node node) => script.Attach(this, node);
+
+    /// <summary>Advances one frame: scripts' per-frame operations, animations, due calls, then a requested scene load.</summary>
+    public void Step(float dt = FrameSeconds)
+    {
+        var scene = Scene ?? throw new InvalidOperationException("no scene loaded");
+        foreach (var s in scene.Scripts.ToList())
+            if (Catalog.Find(s.GetType().Name)?.HasUpdate == true && s.Node.ActiveInHierarchy)
+                Guard(s, nameof(Script.Update), s.Update);
+        Time += dt;
+        Frame++;
+        foreach (var a in scene.Animators.ToList())
+            a.Tick(dt);
+        Delayed.RunDue();
+        Services.Tick(dt);
+        if (pendingScene is { } next && Scene == scene)
+            LoadScene(next);
+    }
+
+    /// <summary>True while a one-shot animation, a delayed call or an overlay is still to finish.</summary>
+    public bool Busy => Delayed.Count > 0 || (Scene?.Animators.Any(a => a.IsBusy) ?? false) || pendingScene is not null
+        || Services.Video.IsShowing;
+
+    public string BusyReason()
+    {
+        if (pendingScene is not null) return $"scene \"{pendingScene}\" is loading";
+        if (Delayed.Count > 0) return $"{Delayed.Count} delayed call(s) pending";
+        var a = Scene?.Animators.FirstOrDefault(x => x.IsBusy);
+        if (a is not null) return $"animator {a.Name} is playing \"{a.CurrentClip}\"";
+        if (Services.Video.IsShowing) return "a video advert is showing";
+        return "nothing";
+    }
+
+    /// <summary>The node that a tap at this canvas point reaches: the topmost hit-testable one.</summary>
+    public Node? HitTest(float x, float y)
+    {
+        if (Services.Video.IsShowing || Scene is null) return null;
+        return HitTest(Scene.Root, x, y);
+    }
+
+    private static Node? HitTest(Node node, float x, float y)
+    {
+        if (!node.Active) return null;
+        if (node.Mask && !node.WorldBox.Contains(x, y)) return null;
+        for (int i = node.Children.Count - 1; i >= 0; i--)
+            if (HitTest(node.Children[i], x, y) is { } hit) return hit;
+        return node.HitTestable && node.Alpha > 0 && node.WorldBox.Contains(x, y) ? node : null;
+    }
+
+    /// <summary>Every control with a binding that a tap at its centre would reach now, in draw order.</summary>
+    public IReadOnlyList<Node> ReachableControls()
+    {
+        var list = new List<Node>();
+        if (Scene is null) return list;
+        foreach (var n in Scene.Root.SelfAndDescendants())
+        {
+            if (n.Tap.Count == 0 || !n.ActiveInHierarchy) continue;
+            var box = n.VisibleBox();
+            if (box is { } b && HitTest(b.CenterX, b.CenterY) == n) list.Add(n);
+        }
+        return list;
+    }
+
+    /// <summary>Taps the canvas at a point; returns the node that received it, if any.</summary>
+    public Node? Tap(float x, float y)
+    {
+        var hit = HitTest(x, y);
+        if (hit is null) return null;
+        foreach (var call in hit.Tap)
+            Dispatch(call);
+        return hit;
+    }
+
+    public void Dispatch(Call call)
+    {
+        switch (call.Kind)
+        {
+            case CallKind.Show: call.Node!.SetActive(true); break;
+            case CallKind.Hide: call.Node!.SetActive(false); break;
+            case CallKind.Play: call.Animator!.Play(call.State!); break;
+            default: Invoke(call.Target!, call.Method!, call.Argument); break;
+        }
+    }
+
+    internal void Invoke(Script target, MethodInfo op, object? arg)
+    {
+        try
+        {
+            op.Invoke(target, arg is null ? null : new[] { arg });
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            LogFault(target, op.Name, e.InnerException);
+        }
+    }
+
+    private void Guard(Script target, string op, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { LogFault(target, op, e); }
+    }
+
+    private void LogFault(Script target, string op, Exception e)
+    {
+        string where = target.Node is { } n ? n.ToString() : "?";
+        LogError($"{target.GetType().Name}.{op} on {where}: {e.GetType().Name}: {e.Message}");
+    }
+
+    private void LogError(string message)
+    {
+        ErrorCount++;
+        Log.Error(message);
+    }
+}

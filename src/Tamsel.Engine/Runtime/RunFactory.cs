@@ -1,0 +1,54 @@
+using System.Reflection;
+using Tamsel.Engine.Loading;
+using Tamsel.Engine.Scripting;
+using Tamsel.Engine.Services;
+
+namespace Tamsel.Engine.Runtime;
+
+public sealed class RunOptions
+{
+    public IStoredSettings? Settings { get; init; }
+    public string? SaveDir { get; init; }
+    public bool IsAndroid { get; init; }
+    public VideoAdMode VideoAds { get; init; } = VideoAdMode.Ready;
+    public bool EchoLog { get; init; } = true;
+    public bool OpenUrls { get; init; }
+    public IAudio? AudioDevice { get; init; }
+    public IFileSystem? FileSystem { get; init; }
+}
+
+/// <summary>Puts a run together from content, scripts and options.</summary>
+public static class RunFactory
+{
+    public static GameRun Create(ISceneSource source, IGameSettings config, ScriptCatalog catalog, RunOptions options)
+    {
+        var log = new GameLog { Echo = options.EchoLog };
+        if (options.SaveDir is not null) log.OpenFile(Path.Combine(options.SaveDir, "tamsel.log"));
+        var settings = options.Settings
+            ?? new FileSettingsStore(options.SaveDir ?? throw new ArgumentException("a save folder or a settings store is needed"), log, options.FileSystem);
+        var services = new RunServices
+        {
+            Settings = settings,
+            Log = log,
+            Audio = new RecordingAudio(options.AudioDevice),
+            App = new DesktopApp(log, options.IsAndroid, options.OpenUrls),
+            Config = config,
+            Banner = new LocalBannerAds(log),
+            Video = new LocalRewardedVideo(options.VideoAds),
+            SoundBank = config.GetList("sounds"),
+        };
+        var loader = new SceneLoader(source, catalog);
+        return new GameRun(services, catalog, loader.Load);
+    }
+
+    public static ScriptCatalog Catalog(params Assembly[] gameAssemblies) => new(gameAssemblies);
+
+    /// <summary>The default save folder: $XDG_DATA_HOME/tamsel or ~/.local/share/tamsel.</summary>
+    public static string DefaultSaveDir()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string baseDir = !string.IsNullOrEmpty(xdg) ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "tamsel");
+    }
+}

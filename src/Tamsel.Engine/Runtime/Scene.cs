@@ -1,0 +1,46 @@
+using Tamsel.Engine.Animation;
+using Tamsel.Engine.Scenes;
+using Tamsel.Engine.Scripting;
+
+namespace Tamsel.Engine.Runtime;
+
+/// <summary>A loaded scene: its node tree, script placements and animators.</summary>
+public sealed class Scene
+{
+    public Scene(string name)
+    {
+        Name = name;
+        Root = new Node(name) { Rect = new Box(0, 0, Canvas.Width, Canvas.Height) };
+    }
+
+    public string Name { get; }
+    public Node Root { get; }
+    public List<Script> Scripts { get; } = new();
+    public List<Animator> Animators { get; } = new();
+
+    /// <summary>A node by absolute path ("/a/b") or, failing that, by a unique name anywhere.</summary>
+    public Node? Find(string pathOrName)
+    {
+        if (pathOrName.StartsWith('/')) return Root.Find(pathOrName);
+        var byPath = Root.Find(pathOrName);
+        if (byPath is not null) return byPath;
+        Node? found = null;
+        foreach (var n in Root.SelfAndDescendants())
+            if (n.Name == pathOrName)
+            {
+                if (found is not null) return null;
+                found = n;
+            }
+        return found;
+    }
+
+    public IEnumerable<T> ScriptsOf<T>() where T : Script => Scripts.OfType<T>();
+
+    public Animator? AnimatorOn(Node node) => Animators.FirstOrDefault(a => a.Node == node);
+}
+
+public static class Canvas
+{
+    public const int Width = 720;
+    public const int Height = 1280;
+}

@@ -1,0 +1,10 @@
+namespace Tamsel.Engine.Services;
+
+/// <summary>The game's own settings (content/game.yaml), read-only.</summary>
+public interface IGameSettings
+{
+    /// <summary>The value under a dotted key such as "store.host"; throws when missing.</summary>
+    string Get(string key);
+    string? TryGet(string key);
+    IReadOnlyList<string> GetList(string key);
+}

@@ -1,0 +1,14 @@
+namespace Tamsel.Engine.Services;
+
+/// <summary>Persistent integers by string key.</summary>
+public interface IStoredSettings
+{
+    /// <summary>The stored value, 0 when the key is absent.</summary>
+    int GetInt(string key);
+    void SetInt(string key, int value);
+    bool HasKey(string key);
+    /// <summary>Makes every write so far durable.</summary>
+    void Save();
+    void DeleteAll();
+    IReadOnlyDictionary<string, int> Snapshot();
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using Tamsel.Engine.Services;
+
+namespace Tamsel.Cli;
+
+/// <summary>The command line, checked; a problem is a one-line reason.</summary>
+public sealed class Options
+{
+    public const string Usage = """
+        usage: tamsel [--headless] [--script FILE] [--save-dir DIR] [--platform desktop|android]
+                      [--video-ads ready|unready|failing] [--window WxH] [--fullscreen]
+                      [--timedemo] [--content DIR] [--help]
+          --headless        no window: simulated time, nothing drawn (needs --script to do anything)
+          --script FILE     play a script of commands (see README), exit 0 / 1 / 2
+          --save-dir DIR    where progress and the log are kept (default $XDG_DATA_HOME/tamsel)
+          --platform P      desktop (default) or android (the back key opens the quit panel)
+          --video-ads M     the stand-in rewarded video: ready (default), unready or failing
+          --window WxH      window size in pixels, e.g. 540x960
+          --fullscreen      start full screen (F11 toggles)
+          --timedemo        play --script in the window as fast as it renders and print frame times
+          --content DIR     the content folder (default: found next to the program)
+        """;
+
+    public bool Headless { get; private set; }
+    public string? Script { get; private set; }
+    public string? SaveDir { get; private set; }
+    public bool Android { get; private set; }
+    public VideoAdMode VideoAds { get; private set; } = VideoAdMode.Ready;
+    public (int W, int H)? Window { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public bool Timedemo { get; private set; }
+    public string? Content { get; private set; }
+    public bool Help { get; private set; }
+
+    public static Options? Parse(IReadOnlyList<string> args, out string? problem)
+    {
+        problem = null;
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--timedemo": o.Timedemo = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--script":
+                    o.Script = Next();
+                    if (o.Script is null) { problem = "--script needs a file"; return null; }
+                    break;
+                case "--save-dir":
+                    o.SaveDir = Next();
+                    if (o.SaveDir is null) { problem = "--save-dir needs a folder"; return null; }
+                    break;
+                case "--content":
+                    o.Content = Next();
+                    if (o.Content is null) { problem = "--content needs a folder"; return null; }
+                    break;
+                case "--platform":
+                    switch (Next())
+                    {
+                        case "desktop": o.Android = false; break;
+                        case "android": o.Android = true; break;
+                        default: problem = "--platform takes desktop or android"; return null;
+                    }
+                    break;
+                case "--video-ads":
+                    switch (Next())
+                    {
+                        case "ready": o.VideoAds = VideoAdMode.Ready; break;
+                        case "unready": o.VideoAds = VideoAdMode.Unready; break;
+                        case "failing": o.VideoAds = VideoAdMode.Failing; break;
+                        default: problem = "--video-ads takes ready, unready or failing"; return null;
+                    }
+                    break;
+                case "--window":
+                    var size = Next()?.Split('x');
+                    if (size is not { Length: 2 } || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 90 || h < 160 || w > 16384 || h > 16384)
+                    { problem = "--window takes WxH, for example 540x960"; return null; }
+                    o.Window = (w, h);
+                    break;
+                default:
+                    problem = $"unknown option \"{a}\"";
+                    return null;
+            }
+        }
+        if (o.Script is not null && !File.Exists(o.Script)) { problem = $"no such script file: {o.Script}"; return null; }
+        if (o.Timedemo && o.Script is null) { problem = "--timedemo needs --script"; return null; }
+        if (o.Timedemo && o.Headless) { problem = "--timedemo measures the window; it cannot be --headless"; return null; }
+        if (o.Content is not null && !File.Exists(Path.Combine(o.Content, "game.yaml"))) { problem = $"{o.Content} is not a content folder (no game.yaml)"; return null; }
+        return o;
+    }
+}

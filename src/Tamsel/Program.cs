@@ -1,0 +1,96 @@
+using Tamsel.Cli;
+using Tamsel.Engine.Automation;
+using Tamsel.Engine.Loading;
+using Tamsel.Engine.Runtime;
+using Tamsel.Engine.Services;
+
+namespace Tamsel;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = Options.Parse(args, out string? problem);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"tamsel: {problem}");
+            Console.Error.WriteLine("try: tamsel --help");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return 0;
+        }
+        string script = "";
+        if (options.Script is not null)
+        {
+            try { script = File.ReadAllText(options.Script); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"tamsel: cannot read {options.Script}: {e.Message}");
+                return 2;
+            }
+        }
+        try
+        {
+            var game = new GameSetup(options);
+            if (options.Headless)
+                return RunHeadless(game, options.Script is null ? null : script);
+            return Window.WindowHost.Play(game, options, options.Script is null ? null : script);
+        }
+        catch (SceneLoadException e)
+        {
+            Console.Error.WriteLine($"tamsel: the game's content has errors:{Environment.NewLine}{e.Message}");
+            return 2;
+        }
+        catch (Exception e) when (e is DirectoryNotFoundException or FileNotFoundException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tamsel: {e.Message}");
+            return 2;
+        }
+    }
+
+    private static int RunHeadless(GameSetup game, string? script)
+    {
+        var host = new HeadlessHost(game.NewRun);
+        if (script is null)
+        {
+            Console.WriteLine("tamsel: headless without --script has nothing to play; the title scene loaded fine");
+            return 0;
+        }
+        return new PlayScriptRunner(host).RunText(script);
+    }
+}
+
+/// <summary>Content, scripts and options put together; makes a new run on demand (start, restart).</summary>
+public sealed class GameSetup
+{
+    public GameSetup(Options options)
+    {
+        Options = options;
+        ContentRoot = options.Content ?? ContentFolder.Locate();
+        Source = new ContentFolder(ContentRoot);
+        Config = YamlGameSettings.FromFile(Path.Combine(ContentRoot, "game.yaml"));
+        Catalog = RunFactory.Catalog(typeof(Game.GameAssembly).Assembly);
+        SaveDir = options.SaveDir ?? RunFactory.DefaultSaveDir();
+    }
+
+    public Options Options { get; }
+    public string ContentRoot { get; }
+    public ContentFolder Source { get; }
+    public IGameSettings Config { get; }
+    public Engine.Scripting.ScriptCatalog Catalog { get; }
+    public string SaveDir { get; }
+    /// <summary>The audio device for the window's runs; null plays nothing.</summary>
+    public IAudio? AudioDevice { get; set; }
+
+    public GameRun NewRun() => RunFactory.Create(Source, Config, Catalog, new RunOptions
+    {
+        SaveDir = SaveDir,
+        IsAndroid = Options.Android,
+        VideoAds = Options.VideoAds,
+        OpenUrls = !Options.Headless,
+        AudioDevice = AudioDevice,
+    });
+}

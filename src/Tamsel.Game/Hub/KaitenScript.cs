@@ -1,0 +1,150 @@
+using Tamsel.Engine.Animation;
+using Tamsel.Engine.Scenes;
+using Tamsel.Engine.Scripting;
+using Tamsel.Game.Presentation;
+using Tamsel.Game.Progress;
+
+namespace Tamsel.Game.Hub;
+
+/// <summary>
+/// The hub: turning between the four doors, opening and closing the one in front, and
+/// counting openings of the blue and yellow doors for the two events that need an exact count.
+/// </summary>
+public sealed class KaitenScript : Script
+{
+    public const int toruMae = 0;
+    public const int toru = 1;
+    public const int motu = 2;
+    public const int itemUp = 3;
+    public const int hanasu = 4;
+    public const int toruX = -110;
+    public const int motuX = -220;
+    public const int hanasuZero = 0;
+    public const int mada = 0;
+    public const int owaru = 1;
+
+    public const int redMae = 1;
+    public const int blueMae = 2;
+    public const int yellowMae = 3;
+    public const int greenMae = 4;
+
+    /// <summary>The lens hardens on exactly this opening of the blue door.</summary>
+    public const int renzKatamaruOpenings = 5;
+    /// <summary>The seal crumples on exactly this opening of the yellow door.</summary>
+    public const int sealSiwakutyaOpenings = 3;
+
+    public Node redCloseObject = null!;
+    public Node blueCloseObject = null!;
+    public Node yellowCloseObject = null!;
+    public Node greenCloseObject = null!;
+    public Node redOpenObject = null!;
+    public Node blueOpenObject = null!;
+    public Node yellowOpenObject = null!;
+    public Node greenOpenObject = null!;
+    public Node kaitenAnimeObject = null!;
+    public Node kaitenCoverImage = null!;
+    public Animator kaitenAnimator = null!;
+    public OtoScript otoScriptObject = null!;
+
+    private KaitenState Hub => Shared<KaitenState>();
+    private ItemState Items => Shared<ItemState>();
+
+    public void KaitenAnimeTrue(string triStr)
+    {
+        kaitenAnimeObject.SetActive(true);
+        kaitenCoverImage.SetActive(true);
+        kaitenAnimator.SetTrigger(triStr);
+    }
+
+    /// <summary>Non-zero turns to the next door (red, blue, yellow, green, red), 0 to the previous one.</summary>
+    public void LeftRightButton(int LRNum)
+    {
+        int from = Hub.basho;
+        if (from is < redMae or > greenMae) return;
+        int to = LRNum != 0 ? from % 4 + 1 : (from + 2) % 4 + 1;
+
+        CloseObject(from).SetActive(false);
+        OpenObject(from).SetActive(false);
+        KaitenAnimeTrue(DoorName(from) + "To" + DoorName(to));
+        CloseObject(to).SetActive(true);
+        Hub.basho = to;
+        if (from is blueMae or yellowMae) Items.doorOpenCloseNumber = 0;
+    }
+
+    public void DoorsOpenButtonClick()
+    {
+        otoScriptObject.OtoNarasu(7);
+        int at = Hub.basho;
+        if (at is < redMae or > greenMae) return;
+        CloseObject(at).SetActive(false);
+        OpenObject(at).SetActive(true);
+
+        var items = Items;
+        if (at == blueMae)
+        {
+            items.doorOpenCloseNumber++;
+            if (items.ekitaiSosogu == owaru && items.meganeRenzToru == toruMae && items.doorOpenCloseNumber == renzKatamaruOpenings)
+            {
+                PlayerPrefs.WriteFlag(items, nameof(ItemState.renzKatamaru), owaru);
+                PlayerPrefs.Save();
+            }
+        }
+        else if (at == yellowMae)
+        {
+            items.doorOpenCloseNumber++;
+            if (items.reizouDialeMawasu == owaru && items.sealHagasu == mada && items.doorOpenCloseNumber == sealSiwakutyaOpenings)
+            {
+                PlayerPrefs.WriteFlag(items, nameof(ItemState.sealSiwakutya), owaru);
+                PlayerPrefs.Save();
+            }
+        }
+    }
+
+    public void DoorsCloseButtonClick()
+    {
+        otoScriptObject.OtoNarasu(8);
+        int at = Hub.basho;
+        if (at is < redMae or > greenMae) return;
+        CloseObject(at).SetActive(true);
+        OpenObject(at).SetActive(false);
+    }
+
+    /// <summary>Deletes the saved game; memory keeps its flags until the next main-scene start.</summary>
+    public void Cut01()
+    {
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.Save();
+    }
+
+    public void Cut02()
+    {
+        Items.binToruFutaTuki = motu;
+        Items.binAkeru = mada;
+    }
+
+    public void Cut03() => Items.potachiToru = toruMae;
+
+    private static string DoorName(int door) => door switch
+    {
+        redMae => "Red",
+        blueMae => "Blue",
+        yellowMae => "Yellow",
+        _ => "Green",
+    };
+
+    private Node CloseObject(int door) => door switch
+    {
+        redMae => redCloseObject,
+        blueMae => blueCloseObject,
+        yellowMae => yellowCloseObject,
+        _ => greenCloseObject,
+    };
+
+    private Node OpenObject(int door) => door switch
+    {
+        redMae => redOpenObject,
+        blueMae => blueOpenObject,
+        yellowMae => yellowOpenObject,
+        _ => greenOpenObject,
+    };
+}

@@ -1,0 +1,116 @@
+using Tamsel.Engine.Animation;
+using Tamsel.Engine.Scenes;
+using Tamsel.Engine.Scripting;
+using Tamsel.Game.Progress;
+
+namespace Tamsel.Game.Presentation;
+
+/// <summary>
+/// Hooks that animation events call at marked moments. Which pictures the fields mean is
+/// up to each placement, so one hook does different things on different animated objects.
+/// </summary>
+public sealed class AnimeScript : Script
+{
+    public const int toruMae = 0;
+    public const int toru = 1;
+    public const int motu = 2;
+    public const int itemUp = 3;
+    public const int hanasu = 4;
+    public const int toruX = -110;
+    public const int motuX = -220;
+    public const int hanasuZeroX = 0;
+    public const int mada = 0;
+    public const int owaru = 1;
+
+    public Node animeCoverImage = null!;
+    public Node animeObject01 = null!;
+    public Node animeObject02 = null!;
+    public Node animeObject03 = null!;
+    public Node animeObject04 = null!;
+    public Node animeObject05 = null!;
+    public Node animeObject06 = null!;
+    public Node animeObject07 = null!;
+    public Node animeImageObject01 = null!;
+    public Node animeRect01 = null!;
+    public Node animeRect02 = null!;
+    public Node animeRect03 = null!;
+    public Node animeRect04 = null!;
+    public Node animeRect05 = null!;
+    public Animator animeAnimator01 = null!;
+    public OtoScript otoScriptObject = null!;
+    public GradationScript gradationScriptObject = null!;
+
+    public void OtoAnime(int otoInt) => otoScriptObject.OtoNarasu(otoInt);
+    public void AnimePotachiEatOto() => otoScriptObject.OtoNarasu(5);
+    public void AnimeItemGetOto() => otoScriptObject.OtoNarasu(3);
+    public void AnimeReikiOto() => otoScriptObject.OtoNarasu(10);
+
+    public void AnimeOnlyTrue01() => animeObject01.SetActive(true);
+    public void AnimeOnlyTrue02() => animeObject02.SetActive(true);
+    public void AnimeOnlyFalse01() => animeObject01.SetActive(false);
+    public void AnimeOnlyFalse02() => animeObject02.SetActive(false);
+
+    public void GradeTure(string gradeStr) => gradationScriptObject.GradationTure(gradeStr);
+
+    public void Anime01CoverFalse()
+    {
+        animeObject01.SetActive(false);
+        animeCoverImage.SetActive(false);
+    }
+
+    public void ItemBoxRect03(int rectNumY) => ItemBox.Set(animeRect03, toruX, rectNumY);
+
+    public void ItemBoxRect05(int rectNumY)
+    {
+        otoScriptObject.OtoNarasu(3);
+        ItemBox.Set(animeRect05, toruX, rectNumY);
+    }
+
+    public void UpWakuImageTrue()
+    {
+        Anime01CoverFalse();
+        animeObject02.SetActive(true);
+    }
+
+    public void UpMeganeTure()
+    {
+        Anime01CoverFalse();
+        animeObject03.SetActive(true);
+        otoScriptObject.OtoNarasu(3);
+    }
+
+    public void UpCatCan4Ture()
+    {
+        Anime01CoverFalse();
+        animeObject04.SetActive(true);
+    }
+
+    public void UpBinAkanaiTure()
+    {
+        Anime01CoverFalse();
+        animeObject05.SetActive(true);
+    }
+
+    public void UpItemZeroTure()
+    {
+        Anime01CoverFalse();
+        ItemBox.Empty(animeRect05);
+        animeObject06.SetActive(true);
+    }
+
+    public void UpFutaUraTrue()
+    {
+        Anime01CoverFalse();
+        animeObject07.SetActive(true);
+    }
+
+    public void ToMainScene() => LoadScene("MainScene");
+    public void ToTitleScene() => LoadScene("TitleScene");
+    public void ToEndScene() => LoadScene("EndScene");
+
+    public void EndAnime01()
+    {
+        animeObject01.SetActive(false);
+        animeObject02.SetActive(true);
+    }
+}

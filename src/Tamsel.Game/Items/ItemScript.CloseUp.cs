@@ -184,7 +184,6 @@ public sealed partial class ItemScript
         Write(nameof(ItemState.canNoseru), owaru);
         Write(nameof(ItemState.newCanToru02), hanasu);
         PlayerPrefs.Save();
-        // TODO blue room view 16
     }
 
     /// <summary>The bottle will not open here; trying it is what lets the yellow room open it.</summary>

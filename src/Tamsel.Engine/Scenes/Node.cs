@@ -79,7 +79,7 @@ public sealed class Node
         return box.W > 0 && box.H > 0 ? box : null;
     }
 
-    public bool HitTestable => !PassThrough && (Art is not null || TapArea || Tap.Count > 0) && Rect.W > 0 && Rect.H > 0;
+    public bool HitTestable => !PassThrough && (Art is not null || Fill is not null || TapArea || Tap.Count > 0) && Rect.W > 0 && Rect.H > 0;
 
     public Node? Child(string name)
     {

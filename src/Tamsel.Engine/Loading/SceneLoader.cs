@@ -284,6 +284,8 @@ public sealed class SceneLoader
                 }
             foreach (var field in sc.References)
             {
+                // "none" says on purpose that this placement never uses the field.
+                if (given.TryGetValue(field.Name, out var g) && Str(g) == "none") continue;
                 object? value = given.TryGetValue(field.Name, out var at)
                     ? Explicit(field, at, script.Node)
                     : Default(field, script.Node);

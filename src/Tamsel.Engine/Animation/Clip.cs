@@ -3,10 +3,10 @@ using Tamsel.Engine.Scripting;
 
 namespace Tamsel.Engine.Animation;
 
-public enum TrackProperty { Position, Scale, Rotation, Alpha, Active, Art }
+public enum TrackProperty { Position, Scale, Rotation, Alpha, Active, Art, Fill }
 
-/// <summary>A key: time and value. Position keys use X and Y; others use X (or Text, or Flag).</summary>
-public readonly record struct Key(float Time, float X, float Y = 0, bool Flag = false, string? Text = null);
+/// <summary>A key: time and value. Position keys use X and Y; others use X (or Text, Flag or Color).</summary>
+public readonly record struct Key(float Time, float X, float Y = 0, bool Flag = false, string? Text = null, uint Color = 0);
 
 public sealed class Track
 {
@@ -24,6 +24,7 @@ public sealed class Track
         {
             case TrackProperty.Active: Node.SetActive(k.Flag); return;
             case TrackProperty.Art: Node.Art = k.Text; return;
+            case TrackProperty.Fill: Node.Fill = k.Color; return;
         }
         float x = k.X, y = k.Y;
         if (t > k.Time && i + 1 < keys.Count)

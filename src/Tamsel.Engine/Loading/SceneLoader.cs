@@ -241,6 +241,7 @@ public sealed class SceneLoader
                     "alpha" => TrackProperty.Alpha,
                     "active" => TrackProperty.Active,
                     "art" => TrackProperty.Art,
+                    "fill" => TrackProperty.Fill,
                     _ => null,
                 };
                 if (prop is null) { Problem(k, $"unknown track property \"{key}\""); continue; }
@@ -261,6 +262,9 @@ public sealed class SceneLoader
                             string? art = Str(kv[1]);
                             if (art is not null && !owner.source.ArtExists(art)) Problem(kv[1], $"missing art file \"{art}\"");
                             list.Add(new Key(time, 0, 0, false, art));
+                            break;
+                        case TrackProperty.Fill:
+                            if (Color(kv[1]) is uint c) list.Add(new Key(time, 0, Color: c));
                             break;
                         default: list.Add(new Key(time, Float(kv[1]))); break;
                     }

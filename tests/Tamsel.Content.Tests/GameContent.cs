@@ -1,0 +1,48 @@
+using Tamsel.Engine.Automation;
+using Tamsel.Engine.Loading;
+using Tamsel.Engine.Runtime;
+using Tamsel.Engine.Scripting;
+using Tamsel.Engine.Services;
+
+namespace Tamsel.Content.Tests;
+
+/// <summary>The real content folder and game scripts, run headless on a fresh save folder.</summary>
+public sealed class GameContent : IDisposable
+{
+    public static readonly string Root = ContentFolder.Locate();
+    public static readonly string[] Scenes = ["TitleScene", "MainScene", "EndScene"];
+
+    private static readonly ScriptCatalog Catalog = new(typeof(Tamsel.Game.GameAssembly).Assembly);
+
+    public GameContent(VideoAdMode video = VideoAdMode.Ready)
+    {
+        SaveDir = Directory.CreateTempSubdirectory("tamsel-content-").FullName;
+        Video = video;
+        Host = new HeadlessHost(NewRun);
+    }
+
+    public string SaveDir { get; }
+    public VideoAdMode Video { get; }
+    public HeadlessHost Host { get; }
+    public GameRun Run => Host.Run;
+
+    public GameRun NewRun() => RunFactory.Create(new ContentFolder(Root), YamlGameSettings.FromFile(Path.Combine(Root, "game.yaml")),
+        Catalog, new RunOptions { SaveDir = SaveDir, EchoLog = false, VideoAds = Video });
+
+    /// <summary>Runs a play script; returns the exit code and what it said on failure.</summary>
+    public (int Code, string Error) Play(string script)
+    {
+        var err = new StringWriter();
+        int code = new PlayScriptRunner(Host, err).RunText(script);
+        return (code, err.ToString().Trim());
+    }
+
+    public static string Script(string name) =>
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", name));
+
+    public void Dispose()
+    {
+        Run.Services.Log.Dispose();
+        try { Directory.Delete(SaveDir, recursive: true); } catch (IOException) { }
+    }
+}

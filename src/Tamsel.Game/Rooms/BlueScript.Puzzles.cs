@@ -1,0 +1,130 @@
+using System.Numerics;
+using Tamsel.Game.Progress;
+
+namespace Tamsel.Game.Rooms;
+
+// The keyhole, the refrigerator dial and the dish device. Their inputs are class-wide
+// (BlueState); each wheel's control reaches a placement whose blueRectObject01 is its strip.
+public sealed partial class BlueScript
+{
+    private const int dialeCell = 140;
+    private const int saraCell = 70;
+
+    /// <summary>One tap in the keyhole; the last six taps are what count.</summary>
+    public void KeyLeftRightButtonClick(string lrStr)
+    {
+        var blue = Blue;
+        blue.keyLRString += lrStr;
+        if (blue.keyLRString.EndsWith(BlueState.keyLRStringAnswer, StringComparison.Ordinal))
+        {
+            BlueAnimeCoverTriggerTrue("KeyOwaru");
+            Show(reizoukoOpenImage01);
+            Hide(keyHoleImage02);
+            blue.blueBasho = 6;
+            EmptyBox(blueRectObject04);
+            Write(nameof(ItemState.keyToru), hanasu);
+            Write(nameof(ItemState.keyOwaru), owaru);
+            PlayerPrefs.Save();
+        }
+        else if (lrStr == "L")
+        {
+            BlueAnimeCoverTriggerTrue("LeftButton");
+        }
+        else if (lrStr == "R")
+        {
+            BlueAnimeCoverTriggerTrue("RightButton");
+        }
+    }
+
+    /// <summary>One step of dial wheel dNum, 0 to 9 and round again.</summary>
+    public void DialeButtonClick(int dNum)
+    {
+        otoScriptObject.OtoNarasu(2);
+        var blue = Blue;
+        Step(blue.dialeButtonNum, blue.dialeButtonX, dNum, dialeCell);
+    }
+
+    public void DialeMawasuButtonClick()
+    {
+        if (Hikaku03())
+        {
+            BlueAnimeCoverTriggerTrue("Kaesu");
+        }
+        else if (Hikaku02())
+        {
+            // No fade, and the back button shown since view 13 stays.
+            BlueAnimeCoverTriggerTrue("DialeMawasu");
+            Hide(dialeImage02);
+            Show(reizoukoInImage03);
+            Write(nameof(ItemState.reizouDialeMawasu), owaru);
+            PlayerPrefs.Save();
+            Blue.blueBasho = 11;
+        }
+        else
+        {
+            BlueAnimeCoverTriggerTrue("DialeMawasenai");
+        }
+    }
+
+    public bool Hikaku02() => Matches(Blue.dialeButtonNum, Blue.dialeButtonAnswer);
+
+    public bool Hikaku03() => Matches(Blue.dialeButtonNum, Blue.dialeKaesuHand);
+
+    /// <summary>One step of dish-device wheel sNum; once the device is open it only shows it open.</summary>
+    public void SaraSoutiButtonClick(int sNum)
+    {
+        otoScriptObject.BlueSaraOpenOto();
+        var blue = Blue;
+        int done = Items.saraSoutiOwaru;
+        if (done == mada) Step(blue.saraSoutiNum, blue.saraSoutiX, sNum, saraCell);
+        else if (done == owaru) ShowSaraOpen();
+    }
+
+    public void SaraOKButtonClick()
+    {
+        otoScriptObject.BlueSaraOpenOto();
+        var items = Items;
+        if (Hikaku() && items.futaUraMita == 1 && items.saraSoutiOwaru == mada)
+        {
+            BlueAnimeCoverTriggerTrue("SaraOpen");
+            Hide(saraSoutiImage01);
+            Show(saraSoutiImage02);
+            Write(nameof(ItemState.saraSoutiOwaru), owaru);
+            PlayerPrefs.Save();
+        }
+        else if (items.saraSoutiOwaru == owaru)
+        {
+            ShowSaraOpen();
+        }
+    }
+
+    public bool Hikaku() => Matches(Blue.saraSoutiNum, Blue.saraSoutiAnswer);
+
+    private void ShowSaraOpen()
+    {
+        Hide(saraSoutiImage01);
+        Show(saraSoutiImage02);
+        var items = Items;
+        if (items.canNoseru == 1 && items.paperToru == 0) Show(paperButton);
+    }
+
+    // A wheel index the controls do not have throws before anything changes; the engine logs it.
+    private void Step(int[] digits, int[] offsets, int wheel, int cell)
+    {
+        digits[wheel] += 1;
+        offsets[wheel] -= cell;
+        if (digits[wheel] == 10)
+        {
+            digits[wheel] = 0;
+            offsets[wheel] = 0;
+        }
+        blueRectObject01.LocalPosition = new Vector2(offsets[wheel], 0);
+    }
+
+    private static bool Matches(int[] digits, int[] answer)
+    {
+        for (int i = 0; i < digits.Length; i++)
+            if (digits[i] != answer[i]) return false;
+        return true;
+    }
+}

@@ -1,0 +1,122 @@
+namespace Tamsel.Game.Rooms;
+
+// The room's puzzles. Inputs are class-wide; every switch and wheel tap moves this
+// placement's own strip. A wheel index the scene gets wrong fails on its first array access,
+// before anything has changed, and the engine logs the out-of-range error.
+public sealed partial class GreenScript
+{
+    private const int switchCell = -60;
+    private const int totteCell = -60;
+    private const int daiDeruCell = -200;
+
+    /// <summary>The device's buttons, one letter each; they take presses only once the poster clue is seen.</summary>
+    public void ThreeButtonClick(string tbStr)
+    {
+        var items = Items;
+        if (items.elevButtonOwaru != mada || items.leftPosterHintMita != 1) return;
+        var g = Green;
+        g.threeButtonString += tbStr;
+        if (g.threeButtonString.Length >= threeButtonStringAnswer.Length
+            && g.threeButtonString.EndsWith(threeButtonStringAnswer, StringComparison.Ordinal))
+        {
+            GreenAnimeCoverTriggerTrue("TreeButtonEnd");
+            Show(lightImage02);
+            WriteAndSave(nameof(ItemState.elevButtonOwaru));
+        }
+    }
+
+    /// <summary>A stand wheel, five positions; the setting is checked after every tap, there is no OK.</summary>
+    public void DaiDeruButtonClick(int dDNum)
+    {
+        var g = Green;
+        Turn(g.daiDeruNum, g.daiDeruX, dDNum, 5, daiDeruCell);
+        var items = Items;
+        if (items.threeColorHintMita == 1 && Reads(g.daiDeruNum, 2, 1, 3) && items.daiDeru == mada)
+        {
+            GreenAnimeCoverTriggerTrue("DaiDeru");
+            Show(daiDeruAnimeOwariImage);
+            Hide(soutiUpImage02);
+            g.greenBasho = 14;
+            WriteAndSave(nameof(ItemState.daiDeru));
+        }
+    }
+
+    /// <summary>A switch of the switch box, flipping between 0 and 1.</summary>
+    public void SwitchButtonClick(int sNum)
+    {
+        var g = Green;
+        Turn(g.switchNum, g.switchX, sNum, 2, switchCell);
+    }
+
+    /// <summary>1 the left door, 0 the right door. A door once opened opens at any setting.</summary>
+    public void OpenSwitchTobiraButtonClick(int tobiraNum)
+    {
+        var items = Items;
+        var switches = Green.switchNum;
+        if (tobiraNum == 1)
+        {
+            if (Reads(switches, 0, 1, 1, 0) && items.sealHagasu == owaru && items.switchLeftOwaru == mada)
+            {
+                SwitchLeftNaka();
+                WriteAndSave(nameof(ItemState.switchLeftOwaru));
+            }
+            else if (items.switchLeftOwaru == owaru)
+            {
+                SwitchLeftNaka();
+            }
+        }
+        else if (tobiraNum == 0)
+        {
+            if (Reads(switches, 1, 1, 1, 1) && items.switchRightOwaru == mada && items.switchLeftOwaru == owaru
+                && items.starHintMita == 1)
+            {
+                SwitchiRightNaka();
+                WriteAndSave(nameof(ItemState.switchRightOwaru));
+            }
+            else if (items.switchRightOwaru == owaru)
+            {
+                SwitchiRightNaka();
+            }
+        }
+    }
+
+    public void CloseSwitchTobiraButtonClick()
+    {
+        Hide(switchImage02, switchImage03, binButton);
+        Show(switchImage01);
+    }
+
+    /// <summary>A handle-device wheel, four positions, checked after every tap.</summary>
+    public void TotteButtonClick(int tNum)
+    {
+        var g = Green;
+        Turn(g.totteNum, g.totteX, tNum, 4, totteCell);
+        if (Hikaku() && Items.totteHintMita == 1)
+        {
+            GreenAnimeCoverTriggerTrue("TotteOwaru");
+            Hide(totteImage01);
+            Show(totteImage02);
+            WriteAndSave(nameof(ItemState.totteOwaru));
+        }
+    }
+
+    /// <summary>One step of a wheel or switch, wrapping to 0, and this placement's strip follows it.</summary>
+    private void Turn(int[] num, int[] x, int index, int positions, int cell)
+    {
+        num[index] += 1;
+        x[index] += cell;
+        if (num[index] == positions)
+        {
+            num[index] = 0;
+            x[index] = 0;
+        }
+        MoveStrip(x[index]);
+    }
+
+    private static bool Reads(int[] actual, params int[] expected)
+    {
+        for (int i = 0; i < expected.Length; i++)
+            if (actual[i] != expected[i]) return false;
+        return true;
+    }
+}

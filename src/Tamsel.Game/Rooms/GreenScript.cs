@@ -1,0 +1,142 @@
+using System.Numerics;
+using Tamsel.Engine.Animation;
+using Tamsel.Engine.Scenes;
+using Tamsel.Engine.Scripting;
+using Tamsel.Game.Presentation;
+using Tamsel.Game.Progress;
+
+namespace Tamsel.Game.Rooms;
+
+/// <summary>
+/// The green room behind the hub's green door: its fifteen views, the device's three
+/// buttons, the stand and handle wheels, the switch box, and the step into the ending.
+/// Placed once for the room and once per switch and wheel, each wheel's placement holding
+/// that wheel's strip in <see cref="greenRectObject01"/>; all of them share <see cref="GreenState"/>.
+/// Views, back graph and ending are in GreenScript.Views.cs, the puzzles in GreenScript.Puzzles.cs.
+/// </summary>
+public sealed partial class GreenScript : Script
+{
+    public const int toruMae = 0;
+    public const int toru = 1;
+    public const int motu = 2;
+    public const int itemUp = 3;
+    public const int hanasu = 4;
+    public const int toruX = -110;
+    public const int motuX = -220;
+    public const int hanasuZeroX = 0;
+    public const int mada = 0;
+    public const int owaru = 1;
+
+    public const string threeButtonStringAnswer = "UDMDUM";
+
+    public Node inImage01 = null!;
+    public Node inBoxImage01 = null!;
+    public Node inBoxImage02 = null!;
+    public Node inOkuImage01 = null!;
+    public Node inOkuImage02 = null!;
+    public Node inOkuImage03 = null!;
+    public Node eleveterImage01 = null!;
+    public Node eleveterImage02 = null!;
+    public Node eleveterImage03 = null!;
+    public Node miageruImage01 = null!;
+    public Node soutiUpImage01 = null!;
+    public Node lightImage01 = null!;
+    public Node lightImage02 = null!;
+    public Node soutiUpImage02 = null!;
+    public Node switchImage01 = null!;
+    public Node switchImage02 = null!;
+    public Node switchImage03 = null!;
+    public Node binButton = null!;
+    public Node rightWallImage00 = null!;
+    public Node rightWallImage01 = null!;
+    public Node totteImage01 = null!;
+    public Node totteImage02 = null!;
+    public Node hikoukiImage00 = null!;
+    public Node hikoukiImage01 = null!;
+    public Node hikoukiImage02 = null!;
+    public Node totteAnaImage = null!;
+    public Node daiDeruAnimeOwariImage = null!;
+    public Node greenBackButton = null!;
+    public Node greenCoverImage = null!;
+    public Node greenAnimeObject01 = null!;
+
+    public Animator greenAnimator01 = null!;
+
+    public Node greenRectObject01 = null!;
+    public Node greenRectObject02 = null!;
+    public Node greenRectObject03 = null!;
+
+    public GradationScript gradationScriptObject = null!;
+
+    private GreenState Green => Shared<GreenState>();
+    private ItemState Items => Shared<ItemState>();
+
+    /// <summary>Plays a room animation under the cover; its last event hides both again.</summary>
+    public void GreenAnimeCoverTriggerTrue(string triStr)
+    {
+        greenAnimeObject01.SetActive(true);
+        greenCoverImage.SetActive(true);
+        greenAnimator01.Play(triStr);
+        greenAnimator01.SetTrigger(triStr);
+    }
+
+    public void RectItemBox01(int xNum, int yNum) =>
+        greenRectObject01.LocalPosition = new Vector2(xNum, yNum * 110);
+
+    public void OneHairu()
+    {
+        inImage01.SetActive(true);
+        if (Items.daiDeru == owaru) rightWallImage00.SetActive(true);
+        Green.greenBasho = 1;
+    }
+
+    public void SixHairu()
+    {
+        if (Items.elevButtonOwaru == owaru) lightImage01.SetActive(true);
+        inOkuImage03.SetActive(true);
+        Green.greenBasho = 6;
+    }
+
+    public void SwitchiRightNaka()
+    {
+        switchImage01.SetActive(false);
+        switchImage02.SetActive(true);
+        if (Items.binToruFutaTuki == toruMae) binButton.SetActive(true);
+    }
+
+    public void SwitchLeftNaka()
+    {
+        switchImage01.SetActive(false);
+        switchImage03.SetActive(true);
+    }
+
+    /// <summary>The handle wheels read their answer.</summary>
+    public bool Hikaku()
+    {
+        var g = Green;
+        for (int i = 0; i < g.totteNum.Length; i++)
+            if (g.totteNum[i] != g.totteNumAnswer[i]) return false;
+        return true;
+    }
+
+    private void Fade(string name) => gradationScriptObject.GradationTure(name);
+
+    private static void Show(params Node[] nodes)
+    {
+        foreach (var n in nodes) n.SetActive(true);
+    }
+
+    private static void Hide(params Node[] nodes)
+    {
+        foreach (var n in nodes) n.SetActive(false);
+    }
+
+    /// <summary>Sets a progress flag to 1, writes its key and flushes: every write here is the handler's last.</summary>
+    private void WriteAndSave(string field)
+    {
+        PlayerPrefs.WriteFlag(Items, field, 1);
+        PlayerPrefs.Save();
+    }
+
+    private void MoveStrip(int x) => greenRectObject01.LocalPosition = new Vector2(x, 0);
+}

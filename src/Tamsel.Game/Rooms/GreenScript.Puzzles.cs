@@ -1,3 +1,5 @@
+using Tamsel.Game.Progress;
+
 namespace Tamsel.Game.Rooms;
 
 // The room's puzzles. Inputs are class-wide; every switch and wheel tap moves this

@@ -1,3 +1,5 @@
+using Tamsel.Game.Progress;
+
 namespace Tamsel.Game.Rooms;
 
 // Moving between the views, the back graph and the way to the ending. Each move runs its

@@ -402,17 +402,17 @@ public sealed partial class BlueScript : Script
 
         switch (view)
         {
-            case 1: Back(0, hide: [inImage01, blueBackButton], show: []); break;
-            case 2: Back(1, hide: [inImage02], show: [inImage01]); break;
-            case 3: Back(2, hide: [inImage03], show: [inImage02]); break;
-            case 4: Back(1, hide: [boxImage01], show: [inImage01]); break;
-            case 5: Back(4, hide: [boxImage02], show: [boxImage01]); break;
+            case 1: Move(null, 0, hide: [inImage01, blueBackButton], show: []); break;
+            case 2: Move(null, 1, hide: [inImage02], show: [inImage01]); break;
+            case 3: Move(null, 2, hide: [inImage03], show: [inImage02]); break;
+            case 4: Move(null, 1, hide: [boxImage01], show: [inImage01]); break;
+            case 5: Move(null, 4, hide: [boxImage02], show: [boxImage01]); break;
             case 6:
-                Back(3, hide: [reizoukoImage01, reizoukoOpenImage01, reizoukoOpenImage02, blueAnimeObject02],
+                Move(null, 3, hide: [reizoukoImage01, reizoukoOpenImage01, reizoukoOpenImage02, blueAnimeObject02],
                     show: [inImage03]);
                 break;
             case 7:
-                Back(6, hide: [keyHoleImage01, keyHoleImage02], show: [reizoukoImage01]);
+                Move(null, 6, hide: [keyHoleImage01, keyHoleImage02], show: [reizoukoImage01]);
                 blue.keyLRString = "";
                 break;
             case 8:
@@ -438,24 +438,17 @@ public sealed partial class BlueScript : Script
                 Show(blueBackButton);
                 blue.blueBasho = 6;
                 break;
-            case 12: Back(11, hide: [inPanelUpImage01, blueBackButton], show: [reizoukoInImage01]); break;
-            case 13: Back(11, hide: [dialeImage01, blueBackButton], show: [reizoukoInImage02]); break;
+            case 12: Move(null, 11, hide: [inPanelUpImage01, blueBackButton], show: [reizoukoInImage01]); break;
+            case 13: Move(null, 11, hide: [dialeImage01, blueBackButton], show: [reizoukoInImage02]); break;
             case 14:
-                Back(11, hide: [itaImage01, itaImage02, itaImage03, blueAnimeObject03, blueBackButton],
+                Move(null, 11, hide: [itaImage01, itaImage02, itaImage03, blueAnimeObject03, blueBackButton],
                     show: [Items.reizouDialeMawasu == 1 ? reizoukoInImage03 : reizoukoInImage02]);
                 break;
-            case 15: Back(14, hide: [itaUpImage01, itaUpImage02, itaUpImage03], show: [itaImage01]); break;
-            case 16: Back(1, hide: [saraSoutiImage01, saraSoutiImage02, paperButton], show: [inImage01]); break;
-            case 17: Back(4, hide: [boxSideImage01, boxSideImage02], show: [boxImage01]); break;
-            case 18: Back(16, hide: [saraSoutiImage03], show: [saraSoutiImage02]); break;
-            case 19: Back(13, hide: [dialeImage02], show: [dialeImage01]); break;
+            case 15: Move(null, 14, hide: [itaUpImage01, itaUpImage02, itaUpImage03], show: [itaImage01]); break;
+            case 16: Move(null, 1, hide: [saraSoutiImage01, saraSoutiImage02, paperButton], show: [inImage01]); break;
+            case 17: Move(null, 4, hide: [boxSideImage01, boxSideImage02], show: [boxImage01]); break;
+            case 18: Move(null, 16, hide: [saraSoutiImage03], show: [saraSoutiImage02]); break;
+            case 19: Move(null, 13, hide: [dialeImage02], show: [dialeImage01]); break;
         }
-    }
-
-    private void Back(int view, Node[] hide, Node[] show)
-    {
-        Hide(hide);
-        Show(show);
-        Blue.blueBasho = view;
     }
 }

@@ -34,10 +34,11 @@ public static class SettingsFile
         var body = bytes.AsSpan(0, prevNl + 1);
         string trailer = Encoding.UTF8.GetString(bytes, prevNl + 1, bytes.Length - prevNl - 2);
         var t = trailer.Split(' ');
-        if (t.Length != 3 || t[0] != "end" || !int.TryParse(t[1], out int count) ||
-            !uint.TryParse(t[2], System.Globalization.NumberStyles.HexNumber, null, out uint crc))
+        // The closing line must be exactly as written, so no flipped bit passes unnoticed.
+        if (t.Length != 3 || t[0] != "end" || !int.TryParse(t[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int count)
+            || t[1] != count.ToString(System.Globalization.CultureInfo.InvariantCulture) || t[2].Length != 8)
         { problem = "the closing line is missing or damaged"; return null; }
-        if (Crc32.HashToUInt32(body) != crc) { problem = "the checksum does not match (damaged contents)"; return null; }
+        if (t[2] != Crc32.HashToUInt32(body).ToString("x8")) { problem = "the checksum does not match (damaged contents)"; return null; }
         string text;
         try { text = new UTF8Encoding(false, true).GetString(body); }
         catch (DecoderFallbackException) { problem = "the file is not text"; return null; }

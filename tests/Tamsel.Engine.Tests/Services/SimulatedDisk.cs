@@ -30,7 +30,21 @@ public sealed class SimulatedDisk : IFileSystem
 
     public bool FileExists(string path) => names.ContainsKey(path);
     public bool DirectoryExists(string path) => dirs.Contains(path);
-    public byte[] ReadAll(string path) => names.TryGetValue(path, out var i) ? i.Data.ToArray() : throw new FileNotFoundException(path);
+    public HashSet<string> Unreadable { get; } = new();
+
+    public byte[] ReadAll(string path)
+    {
+        if (Unreadable.Contains(path)) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        return names.TryGetValue(path, out var i) ? i.Data.ToArray() : throw new FileNotFoundException(path);
+    }
+
+    /// <summary>Replaces a file's contents behind the store's back (damage from outside).</summary>
+    public void Overwrite(string path, byte[] bytes)
+    {
+        var inode = new Inode { Data = bytes };
+        names[path] = inode;
+        durable[path] = inode;
+    }
 
     public void WriteDurably(string path, byte[] bytes)
     {

@@ -1,0 +1,132 @@
+using Tamsel.Engine.Animation;
+using Tamsel.Engine.Scenes;
+using Tamsel.Engine.Scripting;
+using Tamsel.Game.Hub;
+using Tamsel.Game.Presentation;
+using Tamsel.Game.Progress;
+
+namespace Tamsel.Game.Menu;
+
+/// <summary>
+/// The main scene's menu: the sliding panel, erasing the saved game, quitting, the way back
+/// to the title, the reset of the run's volatile state, and the hints (the other half of
+/// this class).
+/// </summary>
+public sealed partial class MenuScript : Script
+{
+    public const int toruMae = 0;
+    public const int toru = 1;
+    public const int motu = 2;
+    public const int itemUp = 3;
+    public const int hanasu = 4;
+    public const int toruX = -110;
+    public const int motuX = -220;
+    public const int hanasuZeroX = 0;
+    public const int mada = 0;
+    public const int owaru = 1;
+    public const int hintNo01 = 1;
+    public const int hintNo02 = 2;
+    public const int hintNo03 = 3;
+    public const int hintUpper = 0;
+    public const int hintLower = 1;
+
+    public Node menuImage = null!;
+    public Node menuInOutAnime = null!;
+    public Node menuButton = null!;
+    public Node menuObject01 = null!;
+    public Node menuCoverImage = null!;
+    public Node hintCloseButton = null!;
+    public Node hintMaskObject = null!;
+    public Node hintImage01 = null!;
+    public Node hintImage02 = null!;
+    public Node hintImage03 = null!;
+    public Node adYesNoPanel = null!;
+    public Node sorryImage = null!;
+    public Node clearLightAnime = null!;
+    public Animator menuAnimator01 = null!;
+    // Bound by the scene like the rest, though nothing here reads them.
+    public Animator gradetionAnimator01 = null!;
+    public Node otoObject = null!;
+    public Node rectHintImage01 = null!;
+    public Node rectHintImage02 = null!;
+    public Node rectHintImage03 = null!;
+    public GradationScript gradationScriptObject = null!;
+
+    private MenuState Menu => Shared<MenuState>();
+
+    public void MenuButtonClick()
+    {
+        // The cover holds off further taps until the slide's end hides it.
+        menuInOutAnime.SetActive(true);
+        menuCoverImage.SetActive(true);
+        var menu = Menu;
+        if (menu.menuNo == 0)
+        {
+            menuButton.SetActive(false);
+            menuAnimator01.SetTrigger("MenuIn");
+            menu.menuNo = 1;
+        }
+        else if (menu.menuNo == 1)
+        {
+            menuImage.SetActive(false);
+            menuAnimator01.SetTrigger("MenuOut");
+            menu.menuNo = 0;
+        }
+    }
+
+    public void MenuImageTrue()
+    {
+        menuImage.SetActive(true);
+        menuInOutAnime.SetActive(false);
+        menuCoverImage.SetActive(false);
+    }
+
+    public void MenuButtonTrue()
+    {
+        menuButton.SetActive(true);
+        menuInOutAnime.SetActive(false);
+        menuCoverImage.SetActive(false);
+    }
+
+    public void PanelOpen() => menuObject01.SetActive(true);
+
+    public void NoBUtton() => menuObject01.SetActive(false);
+
+    public void ClearYesButton()
+    {
+        clearLightAnime.SetActive(true);
+        menuObject01.SetActive(false);
+        NonSave();
+        // The flags in memory stay: the next main-scene start reads them back from the empty store.
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.Save();
+    }
+
+    public void QuitYesButtonClick()
+    {
+        NonSave();
+        App.Quit();
+    }
+
+    public void ToTitleButton()
+    {
+        NonSave();
+        gradationScriptObject.ToTitleSceneTrue();
+    }
+
+    /// <summary>
+    /// Puts every class-wide field that is not stored back to its program-start value, so the
+    /// next visit to the main scene starts at the hub facing the red door with no room
+    /// entered. Stored progress, the hint progress and the puzzle answers stay; nothing is
+    /// written and nothing shown or hidden.
+    /// </summary>
+    public void NonSave()
+    {
+        Shared<KaitenState>().basho = 1;
+        // ROOMS: red, blue, yellow, green resets go here once their states land.
+        var items = Shared<ItemState>();
+        items.doorOpenCloseNumber = 0;
+        items.canString = "";
+        Menu.menuNo = 0;
+    }
+}

@@ -4,6 +4,7 @@ using Tamsel.Engine.Scripting;
 using Tamsel.Game.Hub;
 using Tamsel.Game.Presentation;
 using Tamsel.Game.Progress;
+using Tamsel.Game.Rooms;
 
 namespace Tamsel.Game.Menu;
 
@@ -123,7 +124,8 @@ public sealed partial class MenuScript : Script
     public void NonSave()
     {
         Shared<KaitenState>().basho = 1;
-        // ROOMS: red, blue, yellow, green resets go here once their states land.
+        Shared<BlueState>().Reset();
+        Shared<GreenState>().Reset();
         var items = Shared<ItemState>();
         items.doorOpenCloseNumber = 0;
         items.canString = "";

@@ -3,6 +3,7 @@ using Tamsel.Engine.Runtime;
 using Tamsel.Game.Hub;
 using Tamsel.Game.Menu;
 using Tamsel.Game.Progress;
+using Tamsel.Game.Rooms;
 
 namespace Tamsel.Game.Tests.Menu;
 
@@ -12,6 +13,8 @@ public class NonSaveTests
     private static readonly (Type state, string[] fields)[] ResetFields =
     [
         (typeof(KaitenState), ["basho"]),
+        (typeof(BlueState), ["blueBasho", "keyLRString", "saraSoutiNum", "saraSoutiX", "dialeButtonNum", "dialeButtonX"]),
+        (typeof(GreenState), ["greenBasho", "threeButtonString", "switchNum", "switchX", "totteNum", "totteX", "daiDeruNum", "daiDeruX"]),
         (typeof(ItemState), ["doorOpenCloseNumber", "canString"]),
         (typeof(MenuState), ["menuNo"]),
     ];
@@ -23,13 +26,15 @@ public class NonSaveTests
     /// <summary>Gives every field a value it never starts with, keeping array lengths.</summary>
     private static void Dirty(object state)
     {
-        foreach (var f in state.GetType().GetFields())
+        foreach (var f in Fields(state.GetType()))
         {
             if (f.FieldType == typeof(int)) f.SetValue(state, 7);
             else if (f.FieldType == typeof(string)) f.SetValue(state, "dirty");
             else if (f.FieldType == typeof(int[])) Array.Fill((int[])f.GetValue(state)!, 5);
         }
     }
+
+    private static FieldInfo[] Fields(Type t) => t.GetFields(BindingFlags.Public | BindingFlags.Instance);
 
     private static object? Copy(object? v) => v is int[] a ? a.ToArray() : v;
 
@@ -43,7 +48,7 @@ public class NonSaveTests
         {
             var state = Shared(run, type);
             Dirty(state);
-            foreach (var f in type.GetFields())
+            foreach (var f in Fields(type))
                 before[(type, f.Name)] = (Copy(f.GetValue(state)), f.GetValue(state));
         }
         m.T.Settings.SetInt("keyToruSave", 1);
@@ -56,7 +61,7 @@ public class NonSaveTests
         {
             var state = Shared(run, type);
             var fresh = Activator.CreateInstance(type)!;
-            foreach (var f in type.GetFields())
+            foreach (var f in Fields(type))
             {
                 var now = f.GetValue(state);
                 var (old, same) = before[(type, f.Name)];

@@ -1,0 +1,437 @@
+using System.Numerics;
+using Tamsel.Engine.Animation;
+using Tamsel.Engine.Scenes;
+using Tamsel.Engine.Scripting;
+using Tamsel.Game.Presentation;
+using Tamsel.Game.Progress;
+
+namespace Tamsel.Game.Rooms;
+
+/// <summary>
+/// The room behind the yellow door: the two posters, the device with its three wheels, and
+/// the four buttons under it. Placed once per wheel: each placement's yellowRectObject01 is
+/// the strip of the wheel whose control it serves.
+/// </summary>
+public sealed class YellowScript : Script
+{
+    public const int toruMae = 0;
+    public const int toru = 1;
+    public const int motu = 2;
+    public const int itemUp = 3;
+    public const int hanasu = 4;
+    public const int toruX = -110;
+    public const int motuX = -220;
+    public const int hanasuZeroX = 0;
+    public const int mada = 0;
+    public const int owaru = 1;
+
+    /// <summary>Left-poster flips 2, 1, 3, 2, 3, 1: the letters its three flips append.</summary>
+    public const string posterStringAnswer = "HSDHDS";
+    /// <summary>Buttons 1, 2, 3, 4, 2, 4, 1 under the device.</summary>
+    public const string soutiUnderStringAnswer = "1234241";
+
+    /// <summary>Cells of a wheel's digit strip.</summary>
+    private const int stripStep = 240;
+
+    public Node inImage01 = null!;
+    public Node inImage02 = null!;
+    public Node soutiUraImage01 = null!;
+    public Node soutiImage01 = null!;
+    public Node soutiImage02 = null!;
+    public Node soutiImage03 = null!;
+    public Node screwdriverMotiteButton = null!;
+    public Node rightPosterImage01 = null!;
+    public Node rightPosterImage02 = null!;
+    public Node leftPosterImage01 = null!;
+    public Node leftPosterImage02 = null!;
+    public Node leftPosterImage03 = null!;
+    public Node leftPosterImage04 = null!;
+    public Node leftPosterImage022 = null!;
+    public Node soutiUnderImage01 = null!;
+    public Node soutiUnderImage02 = null!;
+    public Node catCanButton = null!;
+    public Node underButtonImage01 = null!;
+    public Node underButtonImage02 = null!;
+    public Node underButtonImage03 = null!;
+    public Node underButtonImage04 = null!;
+    public Node yellowBackButton = null!;
+    public Node yellowCoverImage = null!;
+    public Node yellowAnimeObject01 = null!;
+    public Animator yellowAnimator01 = null!;
+    /// <summary>The digit strip of the wheel this placement drives.</summary>
+    public Node yellowRectObject01 = null!;
+    public Node yellowRectObject02 = null!;
+    public Node yellowRectObject03 = null!;
+    public GradationScript gradationScriptObject = null!;
+
+    private ItemState Items => Shared<ItemState>();
+    private YellowState Room => Shared<YellowState>();
+
+    private void Fade(string name) => gradationScriptObject.GradationTure(name);
+
+    private void Write(string field, int value) => PlayerPrefs.WriteFlag(Items, field, value);
+
+    private static void Show(Node n) => n.SetActive(true);
+    private static void Hide(params Node[] nodes)
+    {
+        foreach (var n in nodes) n.SetActive(false);
+    }
+
+    private static bool EndsWithAnswer(string entered, string answer) =>
+        entered.Length >= answer.Length && entered.EndsWith(answer, StringComparison.Ordinal);
+
+    /// <summary>Plays a room animation from its start under the input cover; a hook lifts the cover at its end.</summary>
+    public void YellowAnimeCoverTriggerTrue(string triStr)
+    {
+        Show(yellowAnimeObject01);
+        Show(yellowCoverImage);
+        yellowAnimator01.Play(triStr);
+        yellowAnimator01.SetTrigger(triStr);
+    }
+
+    public void RectItemBox01(int xNum, int yNum) => yellowRectObject01.LocalPosition = new Vector2(xNum, yNum * 110);
+
+    public void InYellowClick()
+    {
+        Fade("BlackToClear");
+        Show(inImage01);
+        Show(yellowBackButton);
+        Room.yellowBasho = 1;
+    }
+
+    /// <summary>The wheels against the answer, element by element.</summary>
+    public bool Hikaku()
+    {
+        var room = Room;
+        for (int i = 0; i < room.soutiNum.Length; i++)
+            if (room.soutiNum[i] != room.soutiNumAnswer[i]) return false;
+        return true;
+    }
+
+    public void InYellowClick02()
+    {
+        Fade("GrayToClear");
+        Hide(inImage01);
+        Show(inImage02);
+        Room.yellowBasho = 2;
+    }
+
+    public void SoutiUraUpButtonClick()
+    {
+        Fade("GrayToClear");
+        Hide(inImage02);
+        YellowAnimeCoverTriggerTrue("UraNozoku");
+        Show(soutiUraImage01);
+        Room.yellowBasho = 8;
+        if (Items.soutiUraTreeHintMita == mada)
+        {
+            Write(nameof(ItemState.soutiUraTreeHintMita), owaru);
+            PlayerPrefs.Save();
+        }
+    }
+
+    public void SoutiUpButtonClick01()
+    {
+        Fade("GrayToClear");
+        Hide(inImage02);
+        Show(soutiImage01);
+        Room.yellowBasho = 3;
+    }
+
+    /// <summary>The closed device tapped: open once solved, else to the wheels. Also the solve's delayed step.</summary>
+    public void SoutiUpButtonClick02()
+    {
+        if (Items.yellowSoutiOwaru == owaru)
+        {
+            Hide(soutiImage01);
+            Show(soutiImage02);
+            Hide(soutiImage03);
+            if (Items.screwdriverMotiteToru == toruMae) Show(screwdriverMotiteButton);
+            return;
+        }
+        Hide(soutiImage01);
+        Fade("GrayToClear");
+        Show(soutiImage03);
+        Room.yellowBasho = 4;
+    }
+
+    public void SoutiNumButtonClick(int sNum)
+    {
+        var room = Room;
+        // A wrong index from the scene throws here, before anything has changed.
+        room.soutiNum[sNum] += 1;
+        room.soutiX[sNum] -= stripStep;
+        if (room.soutiNum[sNum] == 10)
+        {
+            room.soutiNum[sNum] = 0;
+            room.soutiX[sNum] = 0;
+        }
+        yellowRectObject01.LocalPosition = new Vector2(room.soutiX[sNum], 0);
+        // A turn starts the OK count again.
+        room.soutiButtonNo = 0;
+        room.yellowBasho = 4;
+    }
+
+    public void OkButtonClick()
+    {
+        var room = Room;
+        var it = Items;
+        room.soutiButtonNo += 1;
+        room.yellowBasho = 4;
+        if (!Hikaku()) return;
+        // The answer takes all four clues and exactly the third press since the count was cleared.
+        if (it.enTyuuHintMitaFive == owaru && it.enTyuuHintMitaTwo == owaru && it.enTyuuHintMitaSeven == owaru
+            && it.soutiUraTreeHintMita == owaru && room.soutiButtonNo == 3)
+        {
+            Write(nameof(ItemState.yellowSoutiOwaru), owaru);
+            PlayerPrefs.Save();
+            Fade("CoverToCover");
+            Invoke(nameof(SoutiUpButtonClick02), 1);
+            room.yellowBasho = 3;
+        }
+    }
+
+    public void RightPosterUpButtonClick01()
+    {
+        Fade("GrayToClear");
+        Hide(inImage01);
+        Show(rightPosterImage01);
+        Room.yellowBasho = 5;
+    }
+
+    public void RightPosterMekuruButtonClick(int posNum)
+    {
+        switch (posNum)
+        {
+            case 1:
+                YellowAnimeCoverTriggerTrue("RightMekuru01");
+                break;
+            case 2:
+                YellowAnimeCoverTriggerTrue("RightMekuru02");
+                break;
+            case 3:
+                YellowAnimeCoverTriggerTrue("RightMekuru03");
+                Hide(rightPosterImage01);
+                Show(rightPosterImage02);
+                if (Items.leftPosterHintMita == mada)
+                {
+                    Write(nameof(ItemState.leftPosterHintMita), owaru);
+                    PlayerPrefs.Save();
+                }
+                break;
+            case 4:
+                YellowAnimeCoverTriggerTrue("RightMekuru04");
+                Show(rightPosterImage01);
+                Hide(rightPosterImage02);
+                break;
+        }
+        Room.yellowBasho = 5;
+    }
+
+    public void LeftPosterUpButtonClick01()
+    {
+        Fade("GrayToClear");
+        Hide(inImage01);
+        Show(leftPosterImage01);
+        Room.yellowBasho = 6;
+    }
+
+    public void LeftPosterMekuruButtonClick(int posNum)
+    {
+        var room = Room;
+        var it = Items;
+        room.yellowBasho = 6;
+        if (it.posterOwaru != mada)
+        {
+            // Solved: every flip lifts the poster, with or without the opened bottle behind it.
+            if (it.posterOwaru == owaru && it.binAkeru == mada)
+            {
+                YellowAnimeCoverTriggerTrue("LeftMakeruMama");
+                Hide(leftPosterImage01);
+                Show(leftPosterImage02);
+            }
+            else if (it.posterOwaru == owaru && it.binAkeru == owaru)
+            {
+                YellowAnimeCoverTriggerTrue("LeftMakeruAketa");
+                Hide(leftPosterImage01);
+                Show(leftPosterImage03);
+            }
+            return;
+        }
+        switch (posNum)
+        {
+            case 3:
+                room.posterString += "D";
+                YellowAnimeCoverTriggerTrue("LeftMekuru03");
+                break;
+            case 2:
+                room.posterString += "H";
+                YellowAnimeCoverTriggerTrue("LeftMekuru02");
+                break;
+            case 1:
+                room.posterString += "S";
+                // Only a flip 1 can complete the answer, so only it compares.
+                if (it.leftPosterHintMita == owaru && it.posterOwaru == mada
+                    && EndsWithAnswer(room.posterString, posterStringAnswer))
+                {
+                    YellowAnimeCoverTriggerTrue("LeftMekuru04");
+                    Write(nameof(ItemState.posterOwaru), owaru);
+                    Write(nameof(ItemState.meganeWakuToru), toru);
+                    PlayerPrefs.Save();
+                }
+                else YellowAnimeCoverTriggerTrue("LeftMekuru01");
+                break;
+        }
+    }
+
+    public void BinAkeruUpButtonClick()
+    {
+        Fade("GrayToClear");
+        Hide(leftPosterImage02);
+        Show(leftPosterImage022);
+        Room.yellowBasho = 10;
+    }
+
+    public void BinAkeruButtonClick()
+    {
+        var it = Items;
+        // The bottle must be held, and the player must have found it will not open by hand.
+        if (it.binToruFutaTuki != motu || it.binAkeruHintMita != owaru)
+        {
+            Room.yellowBasho = 10;
+            return;
+        }
+        YellowAnimeCoverTriggerTrue("BinFutaAkeru");
+        Hide(leftPosterImage022);
+        Show(leftPosterImage03);
+        Write(nameof(ItemState.binToruFutaTuki), hanasu);
+        Write(nameof(ItemState.binToruFutaNasi), toru);
+        Write(nameof(ItemState.binAkeru), owaru);
+        PlayerPrefs.Save();
+        Room.yellowBasho = 6;
+    }
+
+    public void StarSwitchHintoUpButtonClick()
+    {
+        Fade("GrayToClear");
+        Hide(leftPosterImage02, leftPosterImage03);
+        Show(leftPosterImage04);
+        Room.yellowBasho = 9;
+        if (Items.starHintMita == mada)
+        {
+            Write(nameof(ItemState.starHintMita), owaru);
+            PlayerPrefs.Save();
+        }
+    }
+
+    public void SoutiUnderUpButtonClick()
+    {
+        Fade("GrayToClear");
+        Hide(inImage02);
+        Show(soutiUnderImage01);
+        Room.yellowBasho = 7;
+    }
+
+    public void UnderButtonClick(string uStr)
+    {
+        var room = Room;
+        room.yellowBasho = 7;
+        if (Items.soutiUnderOwaru != mada)
+        {
+            SoutiUnderOpenButtonClick();
+            return;
+        }
+        switch (uStr)
+        {
+            case "1": Show(underButtonImage01); break;
+            case "2": Show(underButtonImage02); break;
+            case "3": Show(underButtonImage03); break;
+            case "4": Show(underButtonImage04); break;
+        }
+        room.soutiUnderString += uStr;
+        // Each tap releases its own press; the check then sees the string as it is by then.
+        Invoke(nameof(SteyButtonImage), 0.3);
+    }
+
+    /// <summary>Delayed step of a button tap: release the pressed pictures and check the sequence.</summary>
+    public void SteyButtonImage()
+    {
+        Hide(underButtonImage01, underButtonImage02, underButtonImage03, underButtonImage04);
+        if (Items.meganeDeHintMita != owaru) return;
+        if (EndsWithAnswer(Room.soutiUnderString, soutiUnderStringAnswer))
+        {
+            Write(nameof(ItemState.soutiUnderOwaru), owaru);
+            PlayerPrefs.Save();
+            Invoke(nameof(SoutiUnderOpenButtonClick), 0.5);
+        }
+    }
+
+    public void SoutiUnderOpenButtonClick()
+    {
+        if (Items.soutiUnderOwaru != owaru) return;
+        Hide(soutiUnderImage01);
+        Show(soutiUnderImage02);
+        if (Items.catCanToru == toruMae) Show(catCanButton);
+    }
+
+    public void YellowBackButtonClick()
+    {
+        var room = Room;
+        Fade(room.yellowBasho == 1 ? "BlackToClear" : "GrayToClear");
+        switch (room.yellowBasho)
+        {
+            case 1:
+                Hide(inImage01, yellowBackButton);
+                room.yellowBasho = 0;
+                break;
+            case 2:
+                Hide(inImage02);
+                Show(inImage01);
+                room.yellowBasho = 1;
+                break;
+            case 3:
+                Hide(soutiImage01, soutiImage02, screwdriverMotiteButton);
+                Show(inImage02);
+                room.yellowBasho = 2;
+                break;
+            case 4:
+                Hide(soutiImage03);
+                Show(soutiImage01);
+                room.soutiButtonNo = 0;
+                room.yellowBasho = 3;
+                break;
+            case 5:
+                Hide(rightPosterImage01, rightPosterImage02);
+                Show(inImage01);
+                room.yellowBasho = 1;
+                break;
+            case 6:
+                Hide(leftPosterImage01, leftPosterImage02, leftPosterImage022, leftPosterImage03);
+                Show(inImage01);
+                room.posterString = "";
+                room.yellowBasho = 1;
+                break;
+            case 7:
+                Hide(soutiUnderImage01, soutiUnderImage02, catCanButton);
+                Show(inImage02);
+                room.soutiUnderString = "";
+                room.yellowBasho = 2;
+                break;
+            case 8:
+                Hide(soutiUraImage01);
+                Show(inImage02);
+                room.yellowBasho = 2;
+                break;
+            case 9:
+                Hide(leftPosterImage04);
+                Show(Items.binAkeru != mada ? leftPosterImage03 : leftPosterImage02);
+                room.yellowBasho = 6;
+                break;
+            case 10:
+                Hide(leftPosterImage022);
+                Show(leftPosterImage02);
+                room.yellowBasho = 6;
+                break;
+        }
+    }
+}

@@ -1,0 +1,30 @@
+namespace Tamsel.Game.Rooms;
+
+/// <summary>The yellow room's run-wide state: the view and the puzzle inputs. Never stored.</summary>
+public sealed class YellowState
+{
+    /// <summary>0 outside the room, 1 and 2 the two views, 3 to 10 the close-ups.</summary>
+    public int yellowBasho;
+    /// <summary>OK presses since a wheel last turned or view 4 was last left.</summary>
+    public int soutiButtonNo;
+    public string posterString = "";
+    public string soutiUnderString = "";
+    public int[] soutiNum = new int[3];
+    /// <summary>Each wheel strip's x: -240 per digit.</summary>
+    public int[] soutiX = new int[3];
+    public int[] soutiNumAnswer = { 8, 7, 5 };
+
+    /// <summary>
+    /// Back to the program-start values, for the menu's reset. The wheel arrays keep their
+    /// length and the answer is left alone.
+    /// </summary>
+    public void Reset()
+    {
+        yellowBasho = 0;
+        soutiButtonNo = 0;
+        posterString = "";
+        soutiUnderString = "";
+        Array.Clear(soutiNum);
+        Array.Clear(soutiX);
+    }
+}

@@ -35,6 +35,8 @@ public static class Program
         try
         {
             var game = new GameSetup(options);
+            if (options.Monkey is int taps)
+                return RunMonkey(game, taps, options.Seed);
             if (options.Headless)
                 return RunHeadless(game, options.Script is null ? null : script);
             return Window.WindowHost.Play(game, options, options.Script is null ? null : script);
@@ -49,6 +51,21 @@ public static class Program
             Console.Error.WriteLine($"tamsel: {e.Message}");
             return 2;
         }
+    }
+
+    private static int RunMonkey(GameSetup game, int taps, int seed)
+    {
+        var host = new HeadlessHost(game.NewRun);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var result = new Monkey(host, seed, [new Game.Checks.ProgressInvariants()], ["TitleScene", "MainScene", "EndScene"]).Run(taps);
+        double seconds = clock.Elapsed.TotalSeconds;
+        if (!result.Ok)
+        {
+            Console.Error.WriteLine($"monkey: {result.Failure}");
+            return 1;
+        }
+        Console.WriteLine($"monkey: seed {seed}: {result.Taps} taps held, {result.SimulatedSeconds:F0} s simulated, {result.Taps / seconds:F0} taps/s");
+        return 0;
     }
 
     private static int RunHeadless(GameSetup game, string? script)

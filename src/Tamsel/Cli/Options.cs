@@ -9,7 +9,7 @@ public sealed class Options
     public const string Usage = """
         usage: tamsel [--headless] [--script FILE] [--save-dir DIR] [--platform desktop|android]
                       [--video-ads ready|unready|failing] [--window WxH] [--fullscreen]
-                      [--timedemo] [--content DIR] [--help]
+                      [--timedemo] [--monkey N [--seed S]] [--content DIR] [--help]
           --headless        no window: simulated time, nothing drawn (needs --script to do anything)
           --script FILE     play a script of commands (see README), exit 0 / 1 / 2
           --save-dir DIR    where progress and the log are kept (default $XDG_DATA_HOME/tamsel)
@@ -18,6 +18,8 @@ public sealed class Options
           --window WxH      window size in pixels, e.g. 540x960
           --fullscreen      start full screen (F11 toggles)
           --timedemo        play --script in the window as fast as it renders and print frame times
+          --monkey N        tap N times at random (headless), checking the game after every tap
+          --seed S          the random seed of --monkey (default 1)
           --content DIR     the content folder (default: found next to the program)
         """;
 
@@ -31,6 +33,8 @@ public sealed class Options
     public bool Timedemo { get; private set; }
     public string? Content { get; private set; }
     public bool Help { get; private set; }
+    public int? Monkey { get; private set; }
+    public int Seed { get; private set; } = 1;
 
     public static Options? Parse(IReadOnlyList<string> args, out string? problem)
     {
@@ -78,6 +82,16 @@ public sealed class Options
                         case "failing": o.VideoAds = VideoAdMode.Failing; break;
                         default: problem = "--video-ads takes ready, unready or failing"; return null;
                     }
+                    break;
+                case "--monkey":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int taps) || taps < 1)
+                    { problem = "--monkey takes a number of taps"; return null; }
+                    o.Monkey = taps;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int seed))
+                    { problem = "--seed takes a whole number"; return null; }
+                    o.Seed = seed;
                     break;
                 case "--window":
                     var size = Next()?.Split('x');

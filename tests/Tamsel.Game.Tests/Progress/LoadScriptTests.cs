@@ -1,0 +1,168 @@
+using System.Numerics;
+using Tamsel.Engine.Services;
+using Tamsel.Engine.Testing;
+using Tamsel.Game.Menu;
+using Tamsel.Game.Progress;
+
+namespace Tamsel.Game.Tests.Progress;
+
+public class LoadScriptTests
+{
+    // The boxes laid out empty and the opening hidden, as the main scene has them.
+    private const string MainScene = """
+        nodes:
+          - name: itemBox01
+            rect: [0, 0, 10, 10]
+          - name: itemBox02
+            rect: [0, 0, 10, 10]
+          - name: itemBox03
+            rect: [0, 0, 10, 10]
+          - name: itemBox04
+            rect: [0, 0, 10, 10]
+          - name: itemBox05
+            rect: [0, 0, 10, 10]
+          - name: saishoAnimeObject
+            rect: [0, 0, 10, 10]
+            active: false
+        scripts:
+          - class: LoadScript
+            on: /
+        """;
+
+    private static TestRun Start(MemorySettings store)
+    {
+        var t = TestRun.Create(settings: store);
+        t.Load("MainScene", MainScene);
+        return t;
+    }
+
+    private static Vector2 BoxAt(TestRun t, int box) => t.Node($"itemBox0{box}").LocalPosition;
+
+    [Fact]
+    public void An_empty_store_starts_a_new_game_with_the_opening()
+    {
+        var store = new MemorySettings();
+        var t = TestRun.Create(settings: store);
+        // Memory from before the load is overwritten, not merged.
+        t.Run.Shared<ItemState>().keyToru = 2;
+        t.Run.Shared<MenuState>().hintMitaNo = 9;
+        t.Load("MainScene", MainScene);
+
+        var items = t.Run.Shared<ItemState>();
+        Assert.All(StoredKeys.All.Where(f => f.Field != nameof(ItemState.saishoAnime)),
+            f => Assert.Equal(0, f.Read(items, t.Run.Shared<MenuState>())));
+        Assert.All(Enumerable.Range(1, 5), b => Assert.Equal(Vector2.Zero, BoxAt(t, b)));
+        Assert.True(t.Node("saishoAnimeObject").Active);
+        Assert.Equal(1, items.saishoAnime);
+        Assert.Equal(new Dictionary<string, int> { ["saishoAnimeSave"] = 1 }, store.Snapshot());
+        Assert.Equal(1, store.SaveCount);
+        Assert.Equal(0, store.UnsavedWrites);
+    }
+
+    [Fact]
+    public void A_later_start_plays_no_opening_and_writes_nothing()
+    {
+        var store = new MemorySettings();
+        Start(store);
+        store.ClearRecord();
+
+        var again = Start(store);          // a new launch on the same save
+        again.Run.LoadScene("MainScene");  // and a return to the main scene in that run
+
+        Assert.False(again.Node("saishoAnimeObject").Active);
+        Assert.Empty(store.Writes);
+        Assert.Equal(0, store.SaveCount);
+    }
+
+    [Fact]
+    public void Every_stored_key_comes_back_into_its_own_field()
+    {
+        var store = new MemorySettings();
+        var expected = StoredKeysTests.ExpectedKeys().Select((r, i) => (Field: (string)r[0], Key: (string)r[1], Value: i + 2)).ToList();
+        foreach (var (_, key, value) in expected) store.SetInt(key, value);
+        store.ClearRecord();
+
+        var t = Start(store);
+
+        var items = t.Run.Shared<ItemState>();
+        foreach (var (field, _, value) in expected)
+        {
+            int actual = field == nameof(MenuState.hintMitaNo)
+                ? t.Run.Shared<MenuState>().hintMitaNo
+                : (int)typeof(ItemState).GetField(field)!.GetValue(items)!;
+            Assert.True(value == actual, $"{field}: expected {value}, got {actual}");
+        }
+        Assert.Equal(0, items.tottePull);
+        Assert.Empty(store.Writes);
+    }
+
+    [Fact]
+    public void Memory_only_fields_are_left_alone()
+    {
+        var t = TestRun.Create();
+        var items = t.Run.Shared<ItemState>();
+        items.doorOpenCloseNumber = 3;
+        items.canString = "RL";
+        t.Load("MainScene", MainScene);
+
+        Assert.Equal(3, items.doorOpenCloseNumber);
+        Assert.Equal("RL", items.canString);
+        Assert.Equal("RLLRCRCL", items.canStringAnswer);
+    }
+
+    public static TheoryData<string[], int[], int, float, float> SavedBoxes() => new()
+    {
+        // stored keys, their values, box, expected position
+        { ["screwdriverMotiteToruSave"], [1], 2, -110, 220 },
+        { ["keyToruSave"], [1], 4, -110, 880 },
+        { ["potachiToruOneSave"], [1], 5, -110, 1980 },
+        { ["meganeToruSave"], [1], 3, -110, 770 },
+        // Used up: the box keeps the scene's empty layout.
+        { ["keyToruSave"], [4], 4, 0, 0 },
+        // A value nothing writes places nothing either.
+        { ["keyToruSave"], [2], 4, 0, 0 },
+        // Two owned items of one box: the later row of the table wins.
+        { ["keyToruSave", "catCanToruSave"], [1, 1], 4, -110, 1100 },
+        { ["grassToruSave", "keyToruSave"], [1, 1], 4, -110, 1650 },
+        { ["binToruWaterSave", "binToruFutaTukiSave"], [1, 1], 5, -110, 1540 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedBoxes))]
+    public void A_saved_game_shows_its_owned_items(string[] keys, int[] values, int box, float x, float y)
+    {
+        var store = new MemorySettings();
+        store.SetInt("saishoAnimeSave", 1);
+        for (int i = 0; i < keys.Length; i++) store.SetInt(keys[i], values[i]);
+
+        var t = Start(store);
+
+        Assert.Equal(new Vector2(x, y), BoxAt(t, box));
+        Assert.False(t.Node("saishoAnimeObject").Active);
+    }
+
+    [Fact]
+    public void An_item_held_or_shown_when_the_app_closed_comes_back_owned()
+    {
+        var store = new MemorySettings();
+        var first = Start(store);
+        first.Run.Shared<ItemState>().keyToru = 3;   // memory only, as the window leaves it
+        store.SetInt("keyToruSave", 1);
+
+        var next = Start(store);
+
+        Assert.Equal(1, next.Run.Shared<ItemState>().keyToru);
+        Assert.Equal(new Vector2(-110, 880), BoxAt(next, 4));
+    }
+
+    [Theory]
+    [InlineData("RectItemBox01", 1)]
+    [InlineData("RectItemBox03", 3)]
+    [InlineData("RectItemBox05", 5)]
+    public void RectItemBox_shows_a_strip_as_owned(string op, int box)
+    {
+        var t = Start(new MemorySettings());
+        t.Call(t.Script<LoadScript>(), op, 13);
+        Assert.Equal(new Vector2(-110, 1430), BoxAt(t, box));
+    }
+}

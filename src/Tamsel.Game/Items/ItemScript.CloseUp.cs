@@ -1,4 +1,5 @@
 using Tamsel.Game.Progress;
+using Tamsel.Game.Rooms;
 
 namespace Tamsel.Game.Items;
 
@@ -184,6 +185,8 @@ public sealed partial class ItemScript
         Write(nameof(ItemState.canNoseru), owaru);
         Write(nameof(ItemState.newCanToru02), hanasu);
         PlayerPrefs.Save();
+        // The pictures swapped above are those of the dish device, the blue room's view 16.
+        Shared<BlueState>().blueBasho = 16;
     }
 
     /// <summary>The bottle will not open here; trying it is what lets the yellow room open it.</summary>

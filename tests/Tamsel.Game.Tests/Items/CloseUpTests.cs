@@ -3,6 +3,7 @@ using Tamsel.Engine.Services;
 using Tamsel.Engine.Testing;
 using Tamsel.Game.Items;
 using Tamsel.Game.Progress;
+using Tamsel.Game.Rooms;
 using Tamsel.Game.Tests.Progress;
 
 namespace Tamsel.Game.Tests.Items;
@@ -299,6 +300,7 @@ public class CloseUpTests
     public void The_opened_can_goes_on_the_dish_only_when_held(int can, bool placed)
     {
         var g = Game(("newCanToru02", can));
+        g.T.Run.Shared<BlueState>().blueBasho = 5;
         g.Node("itemObject03").SetActive(true);
         g.Box(4).LocalPosition = new Vector2(-220, 1760);
 
@@ -310,6 +312,7 @@ public class CloseUpTests
         Assert.Equal(placed ? [("canNoseruSave", 1), ("newCanToru02Save", 4)] : [], g.Writes);
         Assert.Equal(placed ? Vector2.Zero : new Vector2(-220, 1760), g.Box(4).LocalPosition);
         Assert.Equal(placed ? 4 : can, g.Items.newCanToru02);
+        Assert.Equal(placed ? 16 : 5, g.T.Run.Shared<BlueState>().blueBasho);
     }
 
     [Fact]

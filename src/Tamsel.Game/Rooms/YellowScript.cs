@@ -25,7 +25,7 @@ public sealed class YellowScript : Script
     public const int mada = 0;
     public const int owaru = 1;
 
-    /// <summary>Left-poster flips 2, 1, 3, 2, 3, 1: the letters its three flips append.</summary>
+    /// <summary>The letters of left-poster flips 2, 1, 3, 2, 3, 1 (flip 1 appends S, 2 H, 3 D).</summary>
     public const string posterStringAnswer = "HSDHDS";
     /// <summary>Buttons 1, 2, 3, 4, 2, 4, 1 under the device.</summary>
     public const string soutiUnderStringAnswer = "1234241";

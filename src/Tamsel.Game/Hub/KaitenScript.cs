@@ -29,9 +29,9 @@ public sealed class KaitenScript : Script
     public const int greenMae = 4;
 
     /// <summary>The lens hardens on exactly this opening of the blue door.</summary>
-    public const int renzKatamaruOpenings = 5;
+    private const int renzKatamaruOpenings = 5;
     /// <summary>The seal crumples on exactly this opening of the yellow door.</summary>
-    public const int sealSiwakutyaOpenings = 3;
+    private const int sealSiwakutyaOpenings = 3;
 
     public Node redCloseObject = null!;
     public Node blueCloseObject = null!;

@@ -8,9 +8,9 @@ namespace Tamsel.Game.Items;
 // because the window now shows it.
 public sealed partial class ItemScript
 {
-    public const int front = 1;
-    public const int back = 0;
-    public const int canStringCount = 8;
+    private const int front = 1;
+    private const int back = 0;
+    private const int canStringCount = 8;
 
     /// <summary>1 shows the front, 0 the back; the first back side seen after the paper was taken is the three-colour clue.</summary>
     public void UraOmoteChenge(int uraOmoteNum)

@@ -124,7 +124,9 @@ public sealed partial class MenuScript : Script
     public void NonSave()
     {
         Shared<KaitenState>().basho = 1;
+        Shared<RedState>().Reset();
         Shared<BlueState>().Reset();
+        Shared<YellowState>().Reset();
         Shared<GreenState>().Reset();
         var items = Shared<ItemState>();
         items.doorOpenCloseNumber = 0;

@@ -13,7 +13,9 @@ public class NonSaveTests
     private static readonly (Type state, string[] fields)[] ResetFields =
     [
         (typeof(KaitenState), ["basho"]),
+        (typeof(RedState), ["redBasho"]),
         (typeof(BlueState), ["blueBasho", "keyLRString", "saraSoutiNum", "saraSoutiX", "dialeButtonNum", "dialeButtonX"]),
+        (typeof(YellowState), ["yellowBasho", "soutiButtonNo", "posterString", "soutiUnderString", "soutiNum", "soutiX"]),
         (typeof(GreenState), ["greenBasho", "threeButtonString", "switchNum", "switchX", "totteNum", "totteX", "daiDeruNum", "daiDeruX"]),
         (typeof(ItemState), ["doorOpenCloseNumber", "canString"]),
         (typeof(MenuState), ["menuNo"]),

@@ -88,14 +88,16 @@ public sealed class GameRun
         foreach (var a in scene.Animators.ToList())
             a.Tick(dt);
         Delayed.RunDue();
-        Services.Tick(dt);
+        // Advert callbacks run game code: a fault there is logged like any operation's.
+        try { Services.Tick(dt); }
+        catch (Exception e) { LogError($"advert callback: {e.GetType().Name}: {e.Message}"); }
         if (pendingScene is { } next && Scene == scene)
             LoadScene(next);
     }
 
     /// <summary>True while a one-shot animation, a delayed call or an overlay is still to finish.</summary>
     public bool Busy => Delayed.Count > 0 || (Scene?.Animators.Any(a => a.IsBusy) ?? false) || pendingScene is not null
-        || Services.Video.IsShowing;
+        || Services.Video.Pending;
 
     public string BusyReason()
     {
@@ -103,7 +105,7 @@ public sealed class GameRun
         if (Delayed.Count > 0) return $"{Delayed.Count} delayed call(s) pending";
         var a = Scene?.Animators.FirstOrDefault(x => x.IsBusy);
         if (a is not null) return $"animator {a.Name} is playing \"{a.CurrentClip}\"";
-        if (Services.Video.IsShowing) return "a video advert is showing";
+        if (Services.Video.Pending) return "a video advert is showing";
         return "nothing";
     }
 

@@ -60,6 +60,8 @@ public sealed class LocalRewardedVideo : IRewardedVideo
     public int InitializeCount { get; private set; }
     public bool Loaded { get; private set; }
     public bool IsShowing => showing is not null;
+    /// <summary>A video is showing or an outcome is still to be reported.</summary>
+    public bool Pending => showing is not null || failPending;
     public double SecondsLeft { get; private set; }
 
     public void Initialize(string gameId)

@@ -1,15 +1,70 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tamsel.Audio;
 using Tamsel.Cli;
 using Tamsel.Engine.Automation;
+using Tamsel.Rendering;
 
 namespace Tamsel.Window;
 
-/// <summary>The desktop window. Until it is drawn, windowed runs play headless and say so.</summary>
+/// <summary>The desktop window: puts the window, the pictures and the sound card together and runs the game or a script.</summary>
 public static class WindowHost
 {
     public static int Play(GameSetup game, Options options, string? script)
     {
-        Console.Error.WriteLine("tamsel: the window is not built yet; running headless");
-        var host = new HeadlessHost(game.NewRun);
-        return script is null ? 0 : new PlayScriptRunner(host).RunText(script);
+        var library = new ArtLibrary(Path.Combine(game.ContentRoot, "art"));
+        HostArt.AddTo(library);
+        // The first SVG drawn in a process pays for the library's and the fonts' start-up:
+        // start it now, while the window opens.
+        using var worker = new RasterWorker(library);
+        worker.Request(new RasterKey(HostArt.Banner, 72, 10), isUrgent: true);
+
+        using var window = GameWindow.Open(options.Window, options.Fullscreen, options.Timedemo);
+        if (window is null)
+        {
+            Console.Error.WriteLine("tamsel: cannot open a window (is there a display?); --headless runs without one");
+            return 2;
+        }
+        var audio = RaylibAudio.Open(game.Config.GetList("sounds"), Path.Combine(game.ContentRoot, "sounds"), out string? noAudio);
+        try
+        {
+            game.AudioDevice = audio;
+            WindowPlayHost? host = null;
+            using var art = new ArtTextures(worker, message => host?.Run.Log.Error(message));
+            host = new WindowPlayHost(game.NewRun, window, library, art, scripted: script is not null,
+                () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+            if (noAudio is not null) host.Run.Log.Info(noAudio);
+            host.FirstPresented = () => host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
+                "window: first frame {0:0} ms after start", SinceStart() * 1000));
+            if (options.Timedemo) host.Times = new FrameTimes();
+            host.Present();
+            if (script is null)
+            {
+                while (!host.Closed) host.Frame();
+                return 0;
+            }
+            int code = new PlayScriptRunner(host).RunText(script);
+            if (host.Times is { } times)
+            {
+                Console.WriteLine(times.Summary(PeakMemory()));
+                Console.WriteLine($"timedemo: {art.Stalls} frame(s) waited for a picture ({art.StallSeconds * 1000:0} ms in all)");
+            }
+            return code;
+        }
+        finally
+        {
+            game.AudioDevice = null;
+            audio?.Dispose();
+        }
+    }
+
+    private static double SinceStart() =>
+        (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+
+    /// <summary>The most memory the process has held (resident), in bytes.</summary>
+    private static long PeakMemory()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.PeakWorkingSet64;
     }
 }

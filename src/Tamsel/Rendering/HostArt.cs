@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Security;
+using Tamsel.Engine.Scenes;
+
+namespace Tamsel.Rendering;
+
+/// <summary>
+/// Pictures the window draws itself, as SVG so their text uses the system's fonts like the
+/// game's art: the advert stand-ins, the eye button and short notices.
+/// </summary>
+public static class HostArt
+{
+    public const string Banner = "@banner";
+    public const string Video = "@video";
+    public const string VideoClose = "@video-close";
+    public const string Eye = "@eye";
+    public const string EyeHeld = "@eye-held";
+
+    public static readonly Box BannerBox = new(0, 1180, 720, 100);
+    public static readonly Box VideoCloseBox = new(608, 40, 88, 88);
+    public static readonly Box CountdownBox = new(260, 760, 200, 200);
+    /// <summary>Bottom-right corner, over the banner's end; small so it hides little.</summary>
+    public static readonly Box EyeBox = new(660, 1220, 52, 52);
+    public static readonly Box NoticeBox = new(160, 56, 400, 76);
+
+    private const string Font = "font-family=\"DejaVu Sans, sans-serif\"";
+    private const string Ink = "#2E2A33";
+    private const string Paper = "#F4EDE1";
+    private const string Yellow = "#F2C14E";
+
+    public static void AddTo(ArtLibrary library)
+    {
+        library.AddInline(Banner, BannerSvg());
+        library.AddInline(Video, VideoSvg());
+        library.AddInline(VideoClose, CloseSvg());
+        library.AddInline(Eye, EyeSvg(held: false));
+        library.AddInline(EyeHeld, EyeSvg(held: true));
+        for (int n = 0; n <= 9; n++) library.AddInline(Countdown(n), CountdownSvg(n));
+    }
+
+    public static string Countdown(int seconds) => "@count-" + Math.Clamp(seconds, 0, 9).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The picture of a short notice ("Sound off"), made on first use.</summary>
+    public static string Notice(ArtLibrary library, string text)
+    {
+        string name = "@notice-" + text;
+        if (!library.HasInline(name))
+            library.AddInline(name, Svg(400, 76,
+                $"<rect x=\"2\" y=\"2\" width=\"396\" height=\"72\" rx=\"36\" fill=\"{Ink}\" fill-opacity=\"0.88\"/>" +
+                $"<text x=\"200\" y=\"49\" text-anchor=\"middle\" {Font} font-size=\"30\" font-weight=\"bold\" fill=\"{Paper}\">{SecurityElement.Escape(text)}</text>"));
+        return name;
+    }
+
+    public static IEnumerable<(string Art, Box Box)> All()
+    {
+        yield return (Banner, BannerBox);
+        yield return (Video, new Box(0, 0, 720, 1280));
+        yield return (VideoClose, VideoCloseBox);
+        yield return (Eye, EyeBox);
+        yield return (EyeHeld, EyeBox);
+        for (int n = 0; n <= 5; n++) yield return (Countdown(n), CountdownBox);
+    }
+
+    private static string Svg(int w, int h, string body) =>
+        $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{w}\" height=\"{h}\" viewBox=\"0 0 {w} {h}\">{body}</svg>";
+
+    private static string BannerSvg() => Svg(720, 100,
+        $"<rect width=\"720\" height=\"100\" fill=\"{Ink}\"/>" +
+        $"<rect x=\"0\" y=\"0\" width=\"720\" height=\"4\" fill=\"{Yellow}\"/>" +
+        $"<rect x=\"24\" y=\"32\" width=\"56\" height=\"36\" rx=\"6\" fill=\"none\" stroke=\"{Yellow}\" stroke-width=\"3\"/>" +
+        $"<text x=\"52\" y=\"58\" text-anchor=\"middle\" {Font} font-size=\"22\" font-weight=\"bold\" fill=\"{Yellow}\">AD</text>" +
+        $"<text x=\"360\" y=\"62\" text-anchor=\"middle\" {Font} font-size=\"32\" fill=\"{Paper}\">Tamsel \u2014 thanks for playing</text>");
+
+    private static string VideoSvg() => Svg(720, 1280,
+        "<rect width=\"720\" height=\"1280\" fill=\"#111014\"/>" +
+        $"<rect x=\"60\" y=\"300\" width=\"600\" height=\"400\" rx=\"24\" fill=\"{Ink}\" stroke=\"{Yellow}\" stroke-width=\"6\"/>" +
+        $"<circle cx=\"360\" cy=\"450\" r=\"90\" fill=\"none\" stroke=\"{Paper}\" stroke-width=\"8\"/>" +
+        $"<path d=\"M330 395 L420 450 L330 505 Z\" fill=\"{Paper}\"/>" +
+        $"<text x=\"360\" y=\"610\" text-anchor=\"middle\" {Font} font-size=\"40\" font-weight=\"bold\" fill=\"{Paper}\">Rewarded video</text>" +
+        $"<text x=\"360\" y=\"660\" text-anchor=\"middle\" {Font} font-size=\"28\" fill=\"{Paper}\" fill-opacity=\"0.8\">Tamsel's own stand-in advert</text>" +
+        $"<text x=\"360\" y=\"1040\" text-anchor=\"middle\" {Font} font-size=\"28\" fill=\"{Paper}\" fill-opacity=\"0.7\">Your hint comes when the video ends</text>");
+
+    private static string CloseSvg() => Svg(88, 88,
+        $"<circle cx=\"44\" cy=\"44\" r=\"40\" fill=\"{Ink}\" stroke=\"{Paper}\" stroke-width=\"5\"/>" +
+        $"<path d=\"M28 28 L60 60 M60 28 L28 60\" stroke=\"{Paper}\" stroke-width=\"7\" stroke-linecap=\"round\"/>");
+
+    private static string CountdownSvg(int n) => Svg(200, 200,
+        $"<circle cx=\"100\" cy=\"100\" r=\"92\" fill=\"{Ink}\" stroke=\"{Yellow}\" stroke-width=\"8\"/>" +
+        $"<text x=\"100\" y=\"134\" text-anchor=\"middle\" {Font} font-size=\"100\" font-weight=\"bold\" fill=\"{Paper}\">{n}</text>");
+
+    private static string EyeSvg(bool held) => Svg(52, 52,
+        $"<circle cx=\"26\" cy=\"26\" r=\"24\" fill=\"{(held ? Yellow : Ink)}\" fill-opacity=\"{(held ? "1" : "0.6")}\" stroke=\"{Paper}\" stroke-width=\"3\"/>" +
+        $"<path d=\"M9 26 Q26 10 43 26 Q26 42 9 26 Z\" fill=\"{Paper}\" stroke=\"{Ink}\" stroke-width=\"2.5\"/>" +
+        $"<circle cx=\"26\" cy=\"26\" r=\"6\" fill=\"{Ink}\"/>");
+}

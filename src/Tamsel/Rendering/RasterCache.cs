@@ -1,0 +1,123 @@
+namespace Tamsel.Rendering;
+
+/// <summary>A picture rasterised at one pixel size, for one window scale.</summary>
+public readonly record struct RasterKey(string Art, int Width, int Height, float Scale = 1)
+{
+    public long Bytes => (long)Width * Height * 4;
+}
+
+/// <summary>
+/// Rasterised pictures kept within a memory budget, least recently drawn dropped first.
+/// What was drawn in the current frame is never dropped, so a frame that needs more than the
+/// budget still draws; the cache shrinks back as soon as those pictures leave the screen.
+/// </summary>
+public sealed class RasterCache<T>
+{
+    private sealed record Entry(RasterKey Key, T Value)
+    {
+        public long LastUsed;
+    }
+
+    private readonly LinkedList<Entry> recency = new(); // first = most recently used
+    private readonly Dictionary<RasterKey, LinkedListNode<Entry>> byKey = new();
+    private readonly Action<T> release;
+
+    public RasterCache(long budgetBytes, Action<T> release)
+    {
+        Budget = budgetBytes;
+        this.release = release;
+    }
+
+    public long Budget { get; }
+    public long Bytes { get; private set; }
+    public int Count => byKey.Count;
+    public bool OverBudget => Bytes > Budget;
+
+    public bool Contains(RasterKey key) => byKey.ContainsKey(key);
+
+    public bool TryGet(RasterKey key, long frame, out T value)
+    {
+        if (byKey.TryGetValue(key, out var node))
+        {
+            Touch(node, frame);
+            value = node.Value.Value;
+            return true;
+        }
+        value = default!;
+        return false;
+    }
+
+    /// <summary>The same picture at another size (while the right size is being made after a resize).</summary>
+    public bool TryGetOtherSize(string art, long frame, out T value, out RasterKey key)
+    {
+        for (var n = recency.First; n is not null; n = n.Next)
+            if (n.Value.Key.Art == art)
+            {
+                Touch(n, frame);
+                (value, key) = (n.Value.Value, n.Value.Key);
+                return true;
+            }
+        (value, key) = (default!, default);
+        return false;
+    }
+
+    /// <summary>Adds a picture as used in this frame, then trims to the budget.</summary>
+    public void Add(RasterKey key, T value, long frame)
+    {
+        Remove(key);
+        var node = recency.AddFirst(new Entry(key, value) { LastUsed = frame });
+        byKey[key] = node;
+        Bytes += key.Bytes;
+        Trim(frame);
+    }
+
+    /// <summary>Drops the picture's versions made for another window scale once this one is in.</summary>
+    public void DropOtherScales(RasterKey keep)
+    {
+        foreach (var key in byKey.Keys.Where(k => k.Art == keep.Art && k.Scale != keep.Scale).ToList())
+            Remove(key);
+    }
+
+    /// <summary>Bytes held by pictures made for another window scale (they give way as the new ones come).</summary>
+    public long BytesNotAt(float scale)
+    {
+        long sum = 0;
+        foreach (var k in byKey.Keys) if (k.Scale != scale) sum += k.Bytes;
+        return sum;
+    }
+
+    /// <summary>Drops least recently used pictures, except those used in this frame, until within budget.</summary>
+    public void Trim(long frame)
+    {
+        var n = recency.Last;
+        while (Bytes > Budget && n is not null)
+        {
+            var prev = n.Previous;
+            if (n.Value.LastUsed < frame) Remove(n.Value.Key);
+            n = prev;
+        }
+    }
+
+    public void Remove(RasterKey key)
+    {
+        if (!byKey.Remove(key, out var node)) return;
+        recency.Remove(node);
+        Bytes -= key.Bytes;
+        release(node.Value.Value);
+    }
+
+    public void Clear()
+    {
+        foreach (var key in byKey.Keys.ToList()) Remove(key);
+    }
+
+    private void Touch(LinkedListNode<Entry> node, long frame)
+    {
+        node.Value.LastUsed = frame;
+        if (node != recency.First)
+        {
+            recency.Remove(node);
+            recency.AddFirst(node);
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Collections.Concurrent;
+
+namespace Tamsel.Rendering;
+
+/// <summary>One picture to rasterise; filled in by the worker.</summary>
+public sealed class RasterJob
+{
+    public RasterJob(RasterKey key) => Key = key;
+
+    public RasterKey Key { get; }
+    public byte[]? Pixels { get; internal set; }
+    public string? Error { get; internal set; }
+    public bool Done { get; internal set; }
+    internal bool Urgent { get; set; }
+    internal bool Cancelled { get; set; }
+}
+
+/// <summary>
+/// Rasterises on a thread of its own so the frame loop never waits for SVG work it asked for
+/// ahead of time. Urgent jobs (a picture on screen now) go before prefetching.
+/// </summary>
+public sealed class RasterWorker : IDisposable
+{
+    private readonly object gate = new();
+    private readonly LinkedList<RasterJob> urgent = new();
+    private readonly LinkedList<RasterJob> queued = new();
+    private readonly ConcurrentQueue<RasterJob> finished = new();
+    private readonly SvgRasterizer rasterizer;
+    private readonly Thread thread;
+    private bool stopping;
+
+    public RasterWorker(ArtLibrary library)
+    {
+        rasterizer = new SvgRasterizer(library);
+        thread = new Thread(Loop) { IsBackground = true, Name = "raster" };
+        thread.Start();
+    }
+
+    public int QueuedCount
+    {
+        get { lock (gate) return urgent.Count + queued.Count; }
+    }
+
+    public RasterJob Request(RasterKey key, bool isUrgent)
+    {
+        var job = new RasterJob(key) { Urgent = isUrgent };
+        lock (gate)
+        {
+            (isUrgent ? urgent : queued).AddLast(job);
+            Monitor.PulseAll(gate);
+        }
+        return job;
+    }
+
+    /// <summary>Moves a job to the front and waits until it is done.</summary>
+    public void WaitFor(RasterJob job)
+    {
+        lock (gate)
+        {
+            if (!job.Done && !job.Urgent && queued.Remove(job))
+            {
+                job.Urgent = true;
+                urgent.AddFirst(job);
+                Monitor.PulseAll(gate);
+            }
+            while (!job.Done) Monitor.Wait(gate);
+        }
+    }
+
+    /// <summary>Drops prefetch jobs not yet started (the scene or the size changed).</summary>
+    public List<RasterJob> CancelQueued()
+    {
+        lock (gate)
+        {
+            var dropped = queued.ToList();
+            foreach (var j in dropped) j.Cancelled = true;
+            queued.Clear();
+            return dropped;
+        }
+    }
+
+    public bool TryTakeFinished(out RasterJob job) => finished.TryDequeue(out job!);
+
+    private void Loop()
+    {
+        while (true)
+        {
+            RasterJob job;
+            lock (gate)
+            {
+                while (!stopping && urgent.Count == 0 && queued.Count == 0) Monitor.Wait(gate);
+                if (stopping) return;
+                var list = urgent.Count > 0 ? urgent : queued;
+                job = list.First!.Value;
+                list.RemoveFirst();
+            }
+            byte[]? pixels = null;
+            string? error = null;
+            try { pixels = rasterizer.Rasterize(job.Key); }
+            catch (Exception e) { error = $"{e.GetType().Name}: {e.Message}"; }
+            lock (gate)
+            {
+                job.Pixels = pixels;
+                job.Error = error;
+                job.Done = true;
+                finished.Enqueue(job);
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            stopping = true;
+            Monitor.PulseAll(gate);
+        }
+        thread.Join();
+        rasterizer.Dispose();
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+using Tamsel.Engine.Animation;
+using Tamsel.Engine.Runtime;
+using Tamsel.Engine.Scenes;
+
+namespace Tamsel.Rendering;
+
+/// <summary>
+/// Draws a scene's active tree onto the canvas texture in tree order (later siblings on top),
+/// with each node's placement, alpha and its ancestors' masks. Expects premultiplied blending.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private readonly ArtTextures art;
+    private PixelRect fullCanvas;
+    private PixelRect? scissor;
+
+    public SceneRenderer(ArtTextures art) => this.art = art;
+
+    /// <summary>Canvas units to canvas-texture pixels.</summary>
+    private float Scale => art.Scale;
+
+    public void Draw(Scene scene, int canvasWidth, int canvasHeight)
+    {
+        fullCanvas = new PixelRect(0, 0, canvasWidth, canvasHeight);
+        scissor = null;
+        DrawNode(scene.Root, Placement.Identity, fullCanvas);
+        SetScissor(fullCanvas);
+    }
+
+    /// <summary>Draws a picture over the canvas at a canvas box (the banner, the video overlay).</summary>
+    public void DrawPicture(string name, Box box, float alpha = 1) =>
+        DrawArt(name, box, Placement.Identity with { Alpha = alpha }, fullCanvas);
+
+    private void DrawNode(Node node, Placement parent, PixelRect clip)
+    {
+        if (!node.Active) return;
+        var placement = Placement.Of(node, parent);
+        if (placement.Alpha <= 0.002f) return; // invisible, and so is everything below it
+        var box = node.WorldBox;
+        if (node.Fill is { } fill) DrawFill(fill, box, placement, clip);
+        if (node.Art is { } name) DrawArt(name, box, placement, clip);
+        if (node.Children.Count == 0) return;
+        var inner = clip;
+        if (node.Mask)
+        {
+            inner = clip.Intersect(PixelRect.Around(placement.Bounds(box), Scale));
+            if (inner.Empty) return; // children outside the mask are neither drawn nor rasterised
+        }
+        foreach (var child in node.Children) DrawNode(child, placement, inner);
+    }
+
+    private void DrawFill(uint rgba, Box box, Placement p, PixelRect clip)
+    {
+        if (!Reaches(box, p, clip)) return;
+        float a = (rgba & 0xFF) / 255f * p.Alpha;
+        if (a <= 0) return;
+        var colour = new Color(
+            (byte)MathF.Round((rgba >> 24) * a), (byte)MathF.Round(((rgba >> 16) & 0xFF) * a),
+            (byte)MathF.Round(((rgba >> 8) & 0xFF) * a), (byte)MathF.Round(a * 255));
+        SetScissor(clip);
+        var (dest, origin, degrees) = Destination(box, p, snap: true);
+        Raylib.DrawRectanglePro(dest, origin, degrees, colour);
+    }
+
+    private void DrawArt(string name, Box box, Placement p, PixelRect clip)
+    {
+        if (box.W <= 0 || box.H <= 0 || !Reaches(box, p, clip)) return;
+        if (art.Get(art.KeyFor(name, box.W, box.H)) is not { } tex) return;
+        SetScissor(clip);
+        byte a = (byte)MathF.Round(Math.Clamp(p.Alpha, 0, 1) * 255);
+        var tint = new Color(a, a, a, a); // premultiplied
+        var source = new Rectangle(0, 0, tex.Width, tex.Height);
+        var (dest, origin, degrees) = Destination(box, p, snap: true);
+        Raylib.DrawTexturePro(tex, source, dest, origin, degrees, tint);
+    }
+
+    /// <summary>A box's destination in texture pixels: centre, size and turn.</summary>
+    private (Rectangle Dest, Vector2 Origin, float Degrees) Destination(Box box, Placement p, bool snap)
+    {
+        var centre = p.Apply(new Vector2(box.CenterX, box.CenterY)) * Scale;
+        float s = MathF.Abs(p.Scale) * Scale;
+        float w = box.W * s, h = box.H * s;
+        float angle = p.Angle + (p.Scale < 0 ? MathF.PI : 0);
+        if (snap && MathF.Abs(angle) < 1e-6f)
+        {
+            // Unturned: whole pixels, so pictures drawn 1:1 stay sharp.
+            float x0 = MathF.Round(centre.X - w / 2), y0 = MathF.Round(centre.Y - h / 2);
+            float x1 = MathF.Round(centre.X + w / 2), y1 = MathF.Round(centre.Y + h / 2);
+            return (new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0);
+        }
+        return (new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2, h / 2), angle * 180f / MathF.PI);
+    }
+
+    private bool Reaches(Box box, Placement p, PixelRect clip) =>
+        !clip.Intersect(PixelRect.Around(p.Bounds(box), Scale)).Empty;
+
+    private void SetScissor(PixelRect clip)
+    {
+        var want = clip == fullCanvas ? (PixelRect?)null : clip;
+        if (want == scissor) return;
+        if (want is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+        else Raylib.EndScissorMode();
+        scissor = want;
+    }
+
+    /// <summary>
+    /// Every picture the scene can show, most wanted first: what is on screen now, then the
+    /// rest of the tree in order, then pictures that animations swap in.
+    /// </summary>
+    public static IEnumerable<(string Art, Box Box)> PicturesOf(Scene scene)
+    {
+        var seen = new HashSet<(string, float, float)>();
+        var all = scene.Root.SelfAndDescendants().Where(n => n.Art is not null).ToList();
+        foreach (var n in all.Where(n => n.ActiveInHierarchy && n.VisibleBox() is not null).Concat(all))
+            if (seen.Add((n.Art!, n.Rect.W, n.Rect.H))) yield return (n.Art!, n.Rect);
+        foreach (var a in scene.Animators)
+            foreach (var clip in a.Clips.Values)
+                foreach (var t in clip.Tracks.Where(t => t.Property == TrackProperty.Art))
+                    foreach (var k in t.Keys)
+                        if (k.Text is { } text && seen.Add((text, t.Node.Rect.W, t.Node.Rect.H)))
+                            yield return (text, t.Node.Rect);
+    }
+}
+
+/// <summary>A rectangle of whole pixels.</summary>
+public readonly record struct PixelRect(int X, int Y, int W, int H)
+{
+    public bool Empty => W <= 0 || H <= 0;
+
+    public PixelRect Intersect(PixelRect o)
+    {
+        int x0 = Math.Max(X, o.X), y0 = Math.Max(Y, o.Y);
+        int x1 = Math.Min(X + W, o.X + o.W), y1 = Math.Min(Y + H, o.Y + o.H);
+        return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>The whole pixels a canvas box covers at a scale (edges rounded to the nearest pixel).</summary>
+    public static PixelRect Around(Box b, float scale)
+    {
+        int x0 = (int)MathF.Round(b.X * scale), y0 = (int)MathF.Round(b.Y * scale);
+        int x1 = (int)MathF.Round((b.X + b.W) * scale), y1 = (int)MathF.Round((b.Y + b.H) * scale);
+        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+}

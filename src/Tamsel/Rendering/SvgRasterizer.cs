@@ -1,0 +1,61 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Tamsel.Rendering;
+
+/// <summary>
+/// Turns SVG into premultiplied RGBA pixels at a given size, stretching the picture's own
+/// size to it. Parsed pictures are kept, so a new size only redraws. One thread at a time.
+/// </summary>
+public sealed class SvgRasterizer : IDisposable
+{
+    private readonly ArtLibrary library;
+    private readonly Dictionary<string, (SKSvg Svg, SKPicture Picture)> pictures = new(StringComparer.Ordinal);
+
+    public SvgRasterizer(ArtLibrary library) => this.library = library;
+
+    public byte[] Rasterize(RasterKey key)
+    {
+        var picture = Picture(key.Art);
+        var cull = picture.CullRect;
+        if (cull.Width <= 0 || cull.Height <= 0) throw new InvalidDataException("the picture has no size (width, height or viewBox)");
+        var info = new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = new byte[info.BytesSize];
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                using var surface = SKSurface.Create(info, (IntPtr)p, info.RowBytes)
+                    ?? throw new InvalidOperationException($"cannot make a {key.Width}x{key.Height} surface");
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(key.Width / cull.Width, key.Height / cull.Height);
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
+        }
+        return pixels;
+    }
+
+    /// <summary>Drops a parsed picture (its text changed).</summary>
+    public void Forget(string art)
+    {
+        if (pictures.Remove(art, out var p)) p.Svg.Dispose();
+    }
+
+    private SKPicture Picture(string art)
+    {
+        if (pictures.TryGetValue(art, out var p)) return p.Picture;
+        var svg = SKSvg.CreateFromSvg(library.Read(art));
+        var picture = svg.Picture ?? throw new InvalidDataException("not a readable SVG picture");
+        pictures[art] = (svg, picture);
+        return picture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in pictures.Values) p.Svg.Dispose();
+        pictures.Clear();
+    }
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace Tamsel.Window;
+
+/// <summary>Frame times of a timed run and their summary.</summary>
+public sealed class FrameTimes
+{
+    private readonly List<double> seconds = new();
+
+    public int Count => seconds.Count;
+
+    public void Add(double frameSeconds) => seconds.Add(frameSeconds);
+
+    /// <summary>The smallest time that at least p percent of the frames stay within (nearest rank).</summary>
+    public double Percentile(double p)
+    {
+        if (seconds.Count == 0) return 0;
+        var sorted = seconds.OrderBy(x => x).ToList();
+        int rank = (int)Math.Ceiling(p / 100 * sorted.Count);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
+    }
+
+    public double Median => Percentile(50);
+    public double Worst => seconds.Count == 0 ? 0 : seconds.Max();
+    public double Total => seconds.Sum();
+
+    public string Summary(long peakBytes) => string.Format(CultureInfo.InvariantCulture,
+        "timedemo: {0} frames in {1:0.00} s, median {2:0.00} ms, 99th percentile {3:0.00} ms, worst {4:0.00} ms, peak memory {5:0} MiB",
+        Count, Total, Median * 1000, Percentile(99) * 1000, Worst * 1000, peakBytes / (1024.0 * 1024.0));
+}

@@ -1,0 +1,61 @@
+using Raylib_cs;
+using Tamsel.Rendering;
+
+namespace Tamsel.Window;
+
+/// <summary>The native window: opening at the right size, following resizes, full screen.</summary>
+public sealed class GameWindow : IDisposable
+{
+    private GameWindow() { }
+
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Opens the window, or returns null when there is no display to open it on.</summary>
+    public static GameWindow? Open((int W, int H)? size, bool fullscreen, bool timedemo)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (!timedemo) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        var (w, h) = size ?? WindowSizing.Fallback;
+        Raylib.InitWindow(w, h, "Tamsel");
+        if (!Raylib.IsWindowReady()) return null;
+        if (size is null)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            (w, h) = WindowSizing.Default(mw, mh);
+            Raylib.SetWindowSize(w, h);
+            if (mw > 0 && mh > 0)
+            {
+                var at = Raylib.GetMonitorPosition(monitor);
+                Raylib.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
+            }
+        }
+        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetTargetFPS(timedemo ? 0 : 60);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        var window = new GameWindow();
+        if (fullscreen) window.ToggleFullscreen();
+        window.Letterbox = Letterbox.For(w, h);
+        window.FollowSize();
+        return window;
+    }
+
+    /// <summary>Full screen without changing the screen's mode (the letterbox fills the rest).</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>True when the window's size changed since the last call.</summary>
+    public bool FollowSize()
+    {
+        var now = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (now == Letterbox) return false;
+        Letterbox = now;
+        return true;
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public void Dispose() => Raylib.CloseWindow();
+}

@@ -229,12 +229,14 @@ public static class SoundSynth
     private static int Samples(double seconds) => (int)(seconds * Rate);
     private static double T(int i) => (double)i / Rate;
 
-    /// <summary>Scales to a peak and fades the last few milliseconds so no clip ends in a click.</summary>
+    /// <summary>Scales to a peak, with a half-millisecond start and a few milliseconds' end so no clip clicks at its edges.</summary>
     private static float[] Normalize(float[] s, float peak)
     {
         float max = 0;
         foreach (float x in s) max = MathF.Max(max, MathF.Abs(x));
         if (max > 0) for (int i = 0; i < s.Length; i++) s[i] *= peak / max;
+        int rise = Math.Min(s.Length, Rate / 2000);
+        for (int i = 0; i < rise; i++) s[i] *= (float)i / rise;
         int fade = Math.Min(s.Length, Rate / 200);
         for (int i = 0; i < fade; i++) s[s.Length - 1 - i] *= (float)i / fade;
         return s;

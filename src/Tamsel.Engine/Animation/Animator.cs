@@ -70,13 +70,20 @@ public sealed class Animator
         Play(name);
     }
 
-    internal void Tick(float dt)
+    /// <summary>Starts the default clip when the node has just become active.</summary>
+    internal void CheckActivation()
     {
         bool active = Node.ActiveInHierarchy;
         if (active && !wasActive && !startedWhileInactive && DefaultClip is not null)
             Play(DefaultClip);
         if (!active) startedWhileInactive = false;
         wasActive = active;
+    }
+
+    internal void Tick(float dt)
+    {
+        CheckActivation();
+        bool active = Node.ActiveInHierarchy;
         if (!active || current is null) return;
 
         var clip = current;

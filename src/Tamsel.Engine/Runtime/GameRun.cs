@@ -71,6 +71,9 @@ public sealed class GameRun
         BeforeStart?.Invoke(scene);
         foreach (var s in scene.Scripts.ToList())
             Guard(s, nameof(Script.Start), s.Start);
+        // What the scene shows from the start plays its default clip from the first frame.
+        foreach (var a in scene.Animators)
+            a.CheckActivation();
         SceneLoaded?.Invoke(scene);
     }
 

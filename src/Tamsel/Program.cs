@@ -107,7 +107,7 @@ public sealed class GameSetup
         SaveDir = SaveDir,
         IsAndroid = Options.Android,
         VideoAds = Options.VideoAds,
-        OpenUrls = !Options.Headless,
+        OpenUrls = !Options.Headless && Options.Monkey is null,
         AudioDevice = AudioDevice,
     });
 }

@@ -109,5 +109,6 @@ public sealed class GameSetup
         VideoAds = Options.VideoAds,
         OpenUrls = !Options.Headless && Options.Monkey is null,
         AudioDevice = AudioDevice,
+        TraceSaves = Environment.GetEnvironmentVariable("TAMSEL_TRACE_SAVES") == "1",
     });
 }

@@ -15,6 +15,8 @@ public sealed class RunOptions
     public bool OpenUrls { get; init; }
     public IAudio? AudioDevice { get; init; }
     public IFileSystem? FileSystem { get; init; }
+    /// <summary>Prints "saved CHECKSUM" after every durable save, for crash tests.</summary>
+    public bool TraceSaves { get; init; }
 }
 
 /// <summary>Puts a run together from content, scripts and options.</summary>
@@ -25,7 +27,10 @@ public static class RunFactory
         var log = new GameLog { Echo = options.EchoLog };
         if (options.SaveDir is not null) log.OpenFile(Path.Combine(options.SaveDir, "tamsel.log"));
         var settings = options.Settings
-            ?? new FileSettingsStore(options.SaveDir ?? throw new ArgumentException("a save folder or a settings store is needed"), log, options.FileSystem);
+            ?? new FileSettingsStore(options.SaveDir ?? throw new ArgumentException("a save folder or a settings store is needed"), log, options.FileSystem)
+            {
+                Saved = options.TraceSaves ? sum => Console.Out.WriteLine($"saved {sum}") : null,
+            };
         var services = new RunServices
         {
             Settings = settings,

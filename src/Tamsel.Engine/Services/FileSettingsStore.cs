@@ -25,6 +25,13 @@ public sealed class FileSettingsStore : IStoredSettings
         Load();
     }
 
+    /// <summary>Told the checksum of each state once it is durable (crash tests follow it from outside).</summary>
+    public Action<string>? Saved { get; set; }
+
+    /// <summary>The checksum of a state as the file stores it.</summary>
+    public static string Fingerprint(IReadOnlyDictionary<string, int> state) =>
+        Crc32.HashToUInt32(SettingsFile.Encode(state)).ToString("x8");
+
     public string MainPath => Path.Combine(dir, FileName);
     public string BackupPath => MainPath + ".bak";
     private string TempPath => MainPath + ".tmp";
@@ -57,6 +64,7 @@ public sealed class FileSettingsStore : IStoredSettings
             fs.Rename(TempPath, MainPath);
             fs.SyncDirectory(dir);
             saved = next;
+            Saved?.Invoke(Fingerprint(next));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -79,13 +79,17 @@ public sealed class ArtTextures : IDisposable
         }
     }
 
-    /// <summary>The texture to draw for a picture, waiting for it only when nothing else can stand in.</summary>
-    public Texture2D? Get(RasterKey key)
+    /// <summary>
+    /// The texture to draw for a picture, waiting for it only when nothing else can stand in
+    /// (or not at all: the window's own buttons may appear a frame late rather than stall one).
+    /// </summary>
+    public Texture2D? Get(RasterKey key, bool wait = true)
     {
         if (broken.Contains(key.Art)) return null;
         if (cache.TryGet(key, frame, out var tex)) return tex;
         if (!pending.TryGetValue(key, out var job)) job = Queue(key, urgent: true);
         if (cache.TryGetOtherSize(key.Art, frame, out var other, out _)) return other;
+        if (!wait) return null;
         var watch = Stopwatch.StartNew();
         worker.WaitFor(job);
         Stalls++;

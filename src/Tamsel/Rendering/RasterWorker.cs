@@ -16,8 +16,9 @@ public sealed class RasterJob
 }
 
 /// <summary>
-/// Rasterises on a thread of its own so the frame loop never waits for SVG work it asked for
-/// ahead of time. Urgent jobs (a picture on screen now) go before prefetching.
+/// Rasterises on threads of its own so the frame loop never waits for SVG work it asked for
+/// ahead of time. Urgent jobs (a picture on screen now) go before prefetching. Each thread
+/// keeps its own parsed pictures.
 /// </summary>
 public sealed class RasterWorker : IDisposable
 {
@@ -25,15 +26,20 @@ public sealed class RasterWorker : IDisposable
     private readonly LinkedList<RasterJob> urgent = new();
     private readonly LinkedList<RasterJob> queued = new();
     private readonly ConcurrentQueue<RasterJob> finished = new();
-    private readonly SvgRasterizer rasterizer;
-    private readonly Thread thread;
+    private readonly List<Thread> threads = new();
+    private readonly ArtLibrary library;
     private bool stopping;
 
-    public RasterWorker(ArtLibrary library)
+    public RasterWorker(ArtLibrary library, int threadCount = 0)
     {
-        rasterizer = new SvgRasterizer(library);
-        thread = new Thread(Loop) { IsBackground = true, Name = "raster" };
-        thread.Start();
+        this.library = library;
+        if (threadCount <= 0) threadCount = Math.Clamp(Environment.ProcessorCount / 2, 1, 3);
+        for (int i = 0; i < threadCount; i++)
+        {
+            var t = new Thread(Loop) { IsBackground = true, Name = $"raster {i + 1}" };
+            threads.Add(t);
+            t.Start();
+        }
     }
 
     public int QueuedCount
@@ -83,6 +89,7 @@ public sealed class RasterWorker : IDisposable
 
     private void Loop()
     {
+        using var rasterizer = new SvgRasterizer(library);
         while (true)
         {
             RasterJob job;
@@ -116,7 +123,6 @@ public sealed class RasterWorker : IDisposable
             stopping = true;
             Monitor.PulseAll(gate);
         }
-        thread.Join();
-        rasterizer.Dispose();
+        foreach (var t in threads) t.Join();
     }
 }

@@ -87,7 +87,7 @@ public sealed class Comfort
 
     private static void DrawPicture(ArtTextures art, string name, Box b, Letterbox box)
     {
-        if (art.Get(art.KeyFor(name, b.W, b.H)) is not { } tex) return;
+        if (art.Get(art.KeyFor(name, b.W, b.H), wait: false) is not { } tex) return;
         var r = WindowRect(b, box);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0, Color.White);
     }

@@ -34,7 +34,7 @@ public sealed class GameWindow : IDisposable
         }
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetTargetFPS(timedemo ? 0 : 60);
+        Raylib.SetTargetFPS(0); // the host paces frames itself, polling input while it waits
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var window = new GameWindow();
         if (fullscreen) window.ToggleFullscreen();
@@ -54,8 +54,6 @@ public sealed class GameWindow : IDisposable
         Letterbox = now;
         return true;
     }
-
-    public bool CloseRequested => Raylib.WindowShouldClose();
 
     public void Dispose() => Raylib.CloseWindow();
 }

@@ -18,6 +18,7 @@ public static class WindowHost
         // start it now, while the window opens.
         using var worker = new RasterWorker(library);
         worker.Request(new RasterKey(HostArt.Banner, 72, 10), isUrgent: true);
+        worker.Request(new RasterKey(HostArt.Eye, 8, 8), isUrgent: true);
 
         using var window = GameWindow.Open(options.Window, options.Fullscreen, options.Timedemo);
         if (window is null)
@@ -36,8 +37,14 @@ public static class WindowHost
             if (noAudio is not null) host.Run.Log.Info(noAudio);
             host.FirstPresented = () => host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
                 "window: first frame {0:0} ms after start", SinceStart() * 1000));
-            if (options.Timedemo) host.Times = new FrameTimes();
+            if (options.Timedemo)
+            {
+                host.Times = new FrameTimes();
+                host.Paced = false;
+            }
             host.Present();
+            int startStalls = art.Stalls; // the first frame waits for its pictures by design
+            double startStallSeconds = art.StallSeconds;
             if (script is null)
             {
                 while (!host.Closed) host.Frame();
@@ -47,7 +54,9 @@ public static class WindowHost
             if (host.Times is { } times)
             {
                 Console.WriteLine(times.Summary(PeakMemory()));
-                Console.WriteLine($"timedemo: {art.Stalls} frame(s) waited for a picture ({art.StallSeconds * 1000:0} ms in all)");
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "timedemo: {0} wait(s) for a picture after the first frame ({1:0} ms in all)",
+                    art.Stalls - startStalls, (art.StallSeconds - startStallSeconds) * 1000));
             }
             return code;
         }

@@ -26,6 +26,7 @@ public sealed class WindowPlayHost : IPlayHost
     private readonly Comfort comfort;
     private readonly Func<string> screenshotPath;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly InputQueue input = new();
     private Node? pressed;
     private Vector2 pressedAt;
     private bool pressOnCanvas;
@@ -33,6 +34,7 @@ public sealed class WindowPlayHost : IPlayHost
     private bool windowClosed;
     private long frames;
     private double lastPresent = -1;
+    private double nextFrame;
 
     public WindowPlayHost(Func<GameRun> newRun, GameWindow window, ArtLibrary library, ArtTextures art, bool scripted, Func<string> screenshotPath)
     {
@@ -52,6 +54,8 @@ public sealed class WindowPlayHost : IPlayHost
     public GameRun Run { get; private set; }
     public bool Scripted { get; }
     public bool Closed => windowClosed || Run.Services.App.QuitRequested;
+    /// <summary>Frames come 60 a second; off for the timedemo, which renders as fast as it can.</summary>
+    public bool Paced { get; set; } = true;
     /// <summary>Seconds between presented frames, when timing (the timedemo).</summary>
     public FrameTimes? Times { get; set; }
     /// <summary>Called once after the first frame is on screen.</summary>
@@ -60,19 +64,29 @@ public sealed class WindowPlayHost : IPlayHost
     public void Frame()
     {
         if (Closed) return;
-        if (window.CloseRequested)
+        if (Paced) Pace();
+        if (input.CloseRequested)
         {
             windowClosed = true;
             return;
         }
         if (window.FollowSize()) Fit();
-        bool back = HandleKeys();
-        HandlePointer();
+        bool back = HandleInput();
         var app = Run.Services.App;
         if (back) app.BackKeyDown = true;
         try { Run.Step(); }
         finally { if (back) app.BackKeyDown = false; }
         Present();
+    }
+
+    /// <summary>Waits for the frame's turn at 60 a second, gathering input meanwhile.</summary>
+    private void Pace()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        // Behind by more than a frame (a stall, a drag of the window): start counting afresh.
+        if (nextFrame < now - GameRun.FrameSeconds) nextFrame = now;
+        input.WaitUntil(clock, nextFrame);
+        nextFrame += GameRun.FrameSeconds;
     }
 
     /// <summary>Draws and shows the current state without stepping the game.</summary>
@@ -83,7 +97,8 @@ public sealed class WindowPlayHost : IPlayHost
         Raylib.ClearBackground(Bars);
         canvas.Present(window.Letterbox);
         comfort.Draw(Run, window.Letterbox, art);
-        Raylib.EndDrawing();
+        Raylib.EndDrawing(); // also polls the window's events
+        input.Collect();
         double now = clock.Elapsed.TotalSeconds;
         if (lastPresent >= 0) Times?.Add(now - lastPresent);
         lastPresent = now;
@@ -143,66 +158,91 @@ public sealed class WindowPlayHost : IPlayHost
         canvas.End();
     }
 
-    /// <summary>The window's keys; true when the back key went down for the game.</summary>
-    private bool HandleKeys()
+    /// <summary>Keys and clicks since the last frame, in order; true when the back key went down for the game.</summary>
+    private bool HandleInput()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot();
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        bool back = false;
+        foreach (var e in input.Take())
         {
-            var audio = Run.Services.Audio;
-            audio.Muted = !audio.Muted;
-            comfort.Notify(audio.Muted ? "Sound off" : "Sound on");
+            switch (e.Kind)
+            {
+                case InputKind.Press: Press(e.At); break;
+                case InputKind.Release: Release(e.At); break;
+                case InputKind.Key: back |= Key(e.Key, e.Shift); break;
+            }
         }
         comfort.ShowOutlines = Raylib.IsKeyDown(KeyboardKey.Space);
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab) || Raylib.IsKeyPressedRepeat(KeyboardKey.Tab))
-        {
-            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-            comfort.MoveFocus(Run, shift ? -1 : 1);
-        }
-        if (Scripted) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) comfort.TapFocused(Run);
-        if (!Raylib.IsKeyPressed(KeyboardKey.Escape)) return false;
-        if (Run.Services.Video.IsShowing)
-        {
-            Run.Services.Video.Close(); // the overlay's close control, from the keyboard
-            return false;
-        }
-        return true;
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left) && pressed is null) comfort.EyeHeld = false;
+        UpdateCursor();
+        return back;
     }
 
-    /// <summary>A click (or a touch, which arrives as one) taps where it went down, when it comes up over the same control.</summary>
-    private void HandlePointer()
+    private bool Key(KeyboardKey key, bool shift)
     {
-        var box = window.Letterbox;
-        var mouse = Raylib.GetMousePosition();
-        var at = box.ToCanvas(mouse);
-        bool overEye = at is { } e && HostArt.EyeBox.Contains(e.X, e.Y);
-        bool videoShowing = Run.Services.Video.IsShowing;
-        bool overClose = videoShowing && at is { } c && HostArt.VideoCloseBox.Contains(c.X, c.Y);
-
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        switch (key)
         {
-            comfort.EyeHeld = overEye;
-            pressOnCanvas = at is not null && !overEye;
-            pressed = pressOnCanvas && at is { } p ? Run.HitTest(p.X, p.Y) : null;
-            pressedAt = at ?? default;
-            if (!Scripted && overClose) Run.Services.Video.Close();
+            case KeyboardKey.F11: window.ToggleFullscreen(); break;
+            case KeyboardKey.F12: SaveScreenshot(); break;
+            case KeyboardKey.M:
+                var audio = Run.Services.Audio;
+                bool want = !audio.Muted;
+                audio.Muted = want;
+                comfort.Notify(audio.Muted != want ? "No sound device" : want ? "Sound off" : "Sound on");
+                break;
+            case KeyboardKey.Tab: comfort.MoveFocus(Run, shift ? -1 : 1); break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                if (!Scripted) comfort.TapFocused(Run);
+                break;
+            case KeyboardKey.Escape:
+                if (Scripted) break;
+                if (!Run.Services.Video.IsShowing) return true;
+                Run.Services.Video.Close(); // the overlay's close control, from the keyboard
+                break;
         }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            comfort.EyeHeld = false;
-            if (!Scripted && pressOnCanvas && pressed is not null && at is { } r && Run.HitTest(r.X, r.Y) == pressed)
-            {
-                comfort.Focus.Clear();
-                Run.Tap(pressedAt.X, pressedAt.Y);
-            }
-            pressed = null;
-            pressOnCanvas = false;
-        }
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left)) comfort.EyeHeld = false;
+        return false;
+    }
 
-        bool hand = overEye || overClose || (at is { } h && Run.HitTest(h.X, h.Y) is { Tap.Count: > 0 });
+    // A click (or a touch, which arrives as one) taps where it went down, when it comes up over the same control.
+    private void Press(Vector2 window)
+    {
+        var at = this.window.Letterbox.ToCanvas(window);
+        pressed = null;
+        pressOnCanvas = false;
+        if (at is not { } p) return;
+        if (HostArt.EyeBox.Contains(p.X, p.Y))
+        {
+            comfort.EyeHeld = true;
+            return;
+        }
+        if (Run.Services.Video.IsShowing)
+        {
+            if (!Scripted && HostArt.VideoCloseBox.Contains(p.X, p.Y)) Run.Services.Video.Close();
+            return;
+        }
+        pressOnCanvas = true;
+        pressedAt = p;
+        pressed = Run.HitTest(p.X, p.Y);
+    }
+
+    private void Release(Vector2 window)
+    {
+        comfort.EyeHeld = false;
+        var at = this.window.Letterbox.ToCanvas(window);
+        if (!Scripted && pressOnCanvas && pressed is not null && at is { } r && Run.HitTest(r.X, r.Y) == pressed)
+        {
+            comfort.Focus.Clear();
+            Run.Tap(pressedAt.X, pressedAt.Y);
+        }
+        pressed = null;
+        pressOnCanvas = false;
+    }
+
+    /// <summary>A pointing hand over anything a click would do something with.</summary>
+    private void UpdateCursor()
+    {
+        var at = window.Letterbox.ToCanvas(Raylib.GetMousePosition());
+        bool hand = at is { } p && (HostArt.EyeBox.Contains(p.X, p.Y)
+            || (Run.Services.Video.IsShowing ? HostArt.VideoCloseBox.Contains(p.X, p.Y) : Run.HitTest(p.X, p.Y) is { Tap.Count: > 0 }));
         var want = hand ? MouseCursor.PointingHand : MouseCursor.Default;
         if (want != cursor) Raylib.SetMouseCursor(cursor = want);
     }

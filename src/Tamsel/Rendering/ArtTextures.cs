@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using Raylib_cs;
 
@@ -90,10 +91,13 @@ public sealed class ArtTextures : IDisposable
         if (!pending.TryGetValue(key, out var job)) job = Queue(key, urgent: true);
         if (cache.TryGetOtherSize(key.Art, frame, out var other, out _)) return other;
         if (!wait) return null;
-        var watch = Stopwatch.StartNew();
-        worker.WaitFor(job);
-        Stalls++;
-        StallSeconds += watch.Elapsed.TotalSeconds;
+        if (!job.Done)
+        {
+            var watch = Stopwatch.StartNew();
+            worker.WaitFor(job);
+            Stalls++;
+            StallSeconds += watch.Elapsed.TotalSeconds;
+        }
         Upload(job);
         return cache.TryGet(key, frame, out tex) ? tex : null;
     }
@@ -115,10 +119,20 @@ public sealed class ArtTextures : IDisposable
             if (broken.Add(job.Key.Art)) logError($"cannot draw the picture \"{job.Key.Art}\": {job.Error}");
             return;
         }
+        try { Load(job); }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(job.Pixels);
+            job.Pixels = null;
+        }
+    }
+
+    private void Load(RasterJob job)
+    {
         Texture2D tex;
         unsafe
         {
-            fixed (byte* p = job.Pixels)
+            fixed (byte* p = job.Pixels!)
             {
                 var image = new Image
                 {

@@ -10,7 +10,13 @@ public sealed class RasterJob
     public RasterKey Key { get; }
     public byte[]? Pixels { get; internal set; }
     public string? Error { get; internal set; }
-    public bool Done { get; internal set; }
+    private volatile bool done;
+
+    public bool Done
+    {
+        get => done;
+        internal set => done = value;
+    }
     internal bool Urgent { get; set; }
     internal bool Cancelled { get; set; }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -14,13 +15,14 @@ public sealed class SvgRasterizer : IDisposable
 
     public SvgRasterizer(ArtLibrary library) => this.library = library;
 
+    /// <summary>The pixels, in an array rented from the shared pool (it may be longer); the caller returns it.</summary>
     public byte[] Rasterize(RasterKey key)
     {
         var picture = Picture(key.Art);
         var cull = picture.CullRect;
         if (cull.Width <= 0 || cull.Height <= 0) throw new InvalidDataException("the picture has no size (width, height or viewBox)");
         var info = new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = new byte[info.BytesSize];
+        var pixels = ArrayPool<byte>.Shared.Rent(info.BytesSize);
         unsafe
         {
             fixed (byte* p = pixels)

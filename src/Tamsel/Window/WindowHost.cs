@@ -33,7 +33,8 @@ public static class WindowHost
             WindowPlayHost? host = null;
             using var art = new ArtTextures(worker, message => host?.Run.Log.Error(message));
             host = new WindowPlayHost(game.NewRun, window, library, art, scripted: script is not null,
-                () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
+                Path.Combine(game.ContentRoot, "scenes"));
             if (noAudio is not null) host.Run.Log.Info(noAudio);
             host.FirstPresented = () => host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
                 "window: first frame {0:0} ms after start", SinceStart() * 1000));
@@ -51,12 +52,18 @@ public static class WindowHost
                 return 0;
             }
             int code = new PlayScriptRunner(host).RunText(script);
+            if (host.WindowClosed && code == 0)
+            {
+                // The lines after the close ran against a stopped game: they prove nothing.
+                Console.Error.WriteLine("tamsel: the window was closed before the script ended");
+                code = 1;
+            }
             if (host.Times is { } times)
             {
                 Console.WriteLine(times.Summary(PeakMemory()));
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "timedemo: {0} wait(s) for a picture after the first frame ({1:0} ms in all)",
-                    art.Stalls - startStalls, (art.StallSeconds - startStallSeconds) * 1000));
+                    "timedemo: {0} wait(s) for a picture after the first frame ({1:0} ms in all), pictures held {2:0} MiB",
+                    art.Stalls - startStalls, (art.StallSeconds - startStallSeconds) * 1000, art.Bytes / (1024.0 * 1024.0)));
             }
             return code;
         }

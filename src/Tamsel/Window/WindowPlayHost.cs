@@ -27,6 +27,8 @@ public sealed class WindowPlayHost : IPlayHost
     private readonly Func<string> screenshotPath;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly InputQueue input = new();
+    private readonly Task<List<(string Art, Box Box)>> allScenes;
+    private bool allScenesAsked;
     private Node? pressed;
     private Vector2 pressedAt;
     private bool pressOnCanvas;
@@ -36,8 +38,10 @@ public sealed class WindowPlayHost : IPlayHost
     private double lastPresent = -1;
     private double nextFrame;
 
-    public WindowPlayHost(Func<GameRun> newRun, GameWindow window, ArtLibrary library, ArtTextures art, bool scripted, Func<string> screenshotPath)
+    public WindowPlayHost(Func<GameRun> newRun, GameWindow window, ArtLibrary library, ArtTextures art, bool scripted,
+        Func<string> screenshotPath, string scenesFolder)
     {
+        allScenes = Task.Run(() => ScenePictures.Scan(scenesFolder));
         this.newRun = newRun;
         this.window = window;
         this.library = library;
@@ -54,6 +58,8 @@ public sealed class WindowPlayHost : IPlayHost
     public GameRun Run { get; private set; }
     public bool Scripted { get; }
     public bool Closed => windowClosed || Run.Services.App.QuitRequested;
+    /// <summary>The player closed the window (rather than the game quitting).</summary>
+    public bool WindowClosed => windowClosed;
     /// <summary>Frames come 60 a second; off for the timedemo, which renders as fast as it can.</summary>
     public bool Paced { get; set; } = true;
     /// <summary>Seconds between presented frames, when timing (the timedemo).</summary>
@@ -71,6 +77,11 @@ public sealed class WindowPlayHost : IPlayHost
             return;
         }
         if (window.FollowSize()) Fit();
+        else if (!allScenesAsked && allScenes.IsCompleted)
+        {
+            allScenesAsked = true;
+            Prefetch(Run.Scene);
+        }
         bool back = HandleInput();
         var app = Run.Services.App;
         if (back) app.BackKeyDown = true;
@@ -132,11 +143,16 @@ public sealed class WindowPlayHost : IPlayHost
         Prefetch(Run.Scene);
     }
 
+    /// <summary>
+    /// Asks for this scene's pictures (on screen first), the window's own, then every other
+    /// scene's, so that neither a view change nor, budget allowing, a scene change waits.
+    /// </summary>
     private void Prefetch(Scene? scene)
     {
         var pictures = HostArt.All();
         if (scene is not null) pictures = SceneRenderer.PicturesOf(scene).Concat(pictures);
-        art.Prefetch(pictures.Select(p => art.KeyFor(p.Art, p.Box.W, p.Box.H)));
+        if (allScenes.IsCompletedSuccessfully) pictures = pictures.Concat(allScenes.Result);
+        art.Prefetch(pictures.Select(p => art.KeyFor(p.Art, p.Box.W, p.Box.H)).Distinct());
     }
 
     private void DrawCanvas()

@@ -19,7 +19,6 @@ public sealed class ArtTextures : IDisposable
     private readonly RasterWorker worker;
     private readonly RasterCache<Texture2D> cache;
     private readonly Dictionary<RasterKey, RasterJob> pending = new();
-    private readonly Queue<RasterJob> toUpload = new();
     private readonly HashSet<string> broken = new(StringComparer.Ordinal);
     private readonly Action<string> logError;
     private long pendingBytes;
@@ -38,7 +37,7 @@ public sealed class ArtTextures : IDisposable
     public int Stalls { get; private set; }
     public double StallSeconds { get; private set; }
     public long Bytes => cache.Bytes;
-    public bool Idle => pending.Count == 0 && toUpload.Count == 0;
+    public bool Idle => pending.Count == 0;
 
     public RasterKey KeyFor(string art, float width, float height) => Key(art, width, height, Scale);
 
@@ -54,11 +53,9 @@ public sealed class ArtTextures : IDisposable
     public void BeginFrame(long frameNumber)
     {
         frame = frameNumber;
-        while (worker.TryTakeFinished(out var job))
-            if (!job.Cancelled) toUpload.Enqueue(job);
         var watch = Stopwatch.StartNew();
-        while (toUpload.Count > 0 && watch.Elapsed.TotalSeconds < UploadSecondsPerFrame)
-            Upload(toUpload.Dequeue());
+        while (watch.Elapsed.TotalSeconds < UploadSecondsPerFrame && worker.TryTakeFinished(out var job))
+            Upload(job);
     }
 
     /// <summary>

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Tamsel.Rendering;
 
 /// <summary>One picture to rasterise; filled in by the worker.</summary>
@@ -31,7 +29,11 @@ public sealed class RasterWorker : IDisposable
     private readonly object gate = new();
     private readonly LinkedList<RasterJob> urgent = new();
     private readonly LinkedList<RasterJob> queued = new();
-    private readonly ConcurrentQueue<RasterJob> finished = new();
+    /// <summary>Pictures made ahead wait here for their upload; beyond this the threads pause, so the pixels waiting stay few.</summary>
+    public const long MaxWaitingBytes = 24L << 20;
+
+    private readonly Queue<RasterJob> finished = new();
+    private long finishedBytes;
     private readonly List<Thread> threads = new();
     private readonly ArtLibrary library;
     private bool stopping;
@@ -91,7 +93,16 @@ public sealed class RasterWorker : IDisposable
         }
     }
 
-    public bool TryTakeFinished(out RasterJob job) => finished.TryDequeue(out job!);
+    public bool TryTakeFinished(out RasterJob job)
+    {
+        lock (gate)
+        {
+            if (!finished.TryDequeue(out job!)) return false;
+            finishedBytes -= job.Key.Bytes;
+            Monitor.PulseAll(gate);
+            return true;
+        }
+    }
 
     private void Loop()
     {
@@ -101,7 +112,7 @@ public sealed class RasterWorker : IDisposable
             RasterJob job;
             lock (gate)
             {
-                while (!stopping && urgent.Count == 0 && queued.Count == 0) Monitor.Wait(gate);
+                while (!stopping && urgent.Count == 0 && (queued.Count == 0 || finishedBytes > MaxWaitingBytes)) Monitor.Wait(gate);
                 if (stopping) return;
                 var list = urgent.Count > 0 ? urgent : queued;
                 job = list.First!.Value;
@@ -117,6 +128,7 @@ public sealed class RasterWorker : IDisposable
                 job.Error = error;
                 job.Done = true;
                 finished.Enqueue(job);
+                finishedBytes += job.Key.Bytes;
                 Monitor.PulseAll(gate);
             }
         }

@@ -116,7 +116,11 @@ public sealed class ArtTextures : IDisposable
             if (broken.Add(job.Key.Art)) logError($"cannot draw the picture \"{job.Key.Art}\": {job.Error}");
             return;
         }
-        try { Load(job); }
+        try
+        {
+            // Made for a window size that has since changed: its new version is on its way.
+            if (job.Key.Scale == Scale) Load(job);
+        }
         finally
         {
             ArrayPool<byte>.Shared.Return(job.Pixels);

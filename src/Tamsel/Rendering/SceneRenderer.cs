@@ -7,31 +7,41 @@ using Tamsel.Engine.Scenes;
 namespace Tamsel.Rendering;
 
 /// <summary>
-/// Draws a scene's active tree onto the canvas texture in tree order (later siblings on top),
-/// with each node's placement, alpha and its ancestors' masks. Expects premultiplied blending.
+/// Draws a scene's active tree in tree order (later siblings on top), with each node's
+/// placement, alpha and its ancestors' masks, into a pixel area of the target (the letterbox
+/// of the window, or a whole texture for screenshots), clipped to it. Expects premultiplied
+/// blending; call <see cref="End"/> after the last picture.
 /// </summary>
 public sealed class SceneRenderer
 {
     private readonly ArtTextures art;
-    private PixelRect fullCanvas;
+    private PixelRect area;
     private PixelRect? scissor;
 
     public SceneRenderer(ArtTextures art) => this.art = art;
 
-    /// <summary>Canvas units to canvas-texture pixels.</summary>
+    /// <summary>Canvas units to target pixels.</summary>
     private float Scale => art.Scale;
 
-    public void Draw(Scene scene, int canvasWidth, int canvasHeight)
+    /// <summary>Starts drawing into this area of the target; nothing is drawn outside it.</summary>
+    public void Begin(PixelRect canvasArea)
     {
-        fullCanvas = new PixelRect(0, 0, canvasWidth, canvasHeight);
+        area = canvasArea;
         scissor = null;
-        DrawNode(scene.Root, Placement.Identity, fullCanvas);
-        SetScissor(fullCanvas);
+        SetScissor(area);
+    }
+
+    public void Draw(Scene scene) => DrawNode(scene.Root, Placement.Identity, area);
+
+    public void End()
+    {
+        Raylib.EndScissorMode();
+        scissor = null;
     }
 
     /// <summary>Draws a picture over the canvas at a canvas box (the banner, the video overlay).</summary>
     public void DrawPicture(string name, Box box, float alpha = 1) =>
-        DrawArt(name, box, Placement.Identity with { Alpha = alpha }, fullCanvas);
+        DrawArt(name, box, Placement.Identity with { Alpha = alpha }, area);
 
     private void DrawNode(Node node, Placement parent, PixelRect clip)
     {
@@ -45,7 +55,7 @@ public sealed class SceneRenderer
         var inner = clip;
         if (node.Mask)
         {
-            inner = clip.Intersect(PixelRect.Around(placement.Bounds(box), Scale));
+            inner = clip.Intersect(Pixels(placement.Bounds(box)));
             if (inner.Empty) return; // children outside the mask are neither drawn nor rasterised
         }
         foreach (var child in node.Children) DrawNode(child, placement, inner);
@@ -79,7 +89,7 @@ public sealed class SceneRenderer
     /// <summary>A box's destination in texture pixels: centre, size and turn.</summary>
     private (Rectangle Dest, Vector2 Origin, float Degrees) Destination(Box box, Placement p, bool snap)
     {
-        var centre = p.Apply(new Vector2(box.CenterX, box.CenterY)) * Scale;
+        var centre = p.Apply(new Vector2(box.CenterX, box.CenterY)) * Scale + new Vector2(area.X, area.Y);
         float s = MathF.Abs(p.Scale) * Scale;
         float w = box.W * s, h = box.H * s;
         float angle = p.Angle + (p.Scale < 0 ? MathF.PI : 0);
@@ -93,16 +103,20 @@ public sealed class SceneRenderer
         return (new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2, h / 2), angle * 180f / MathF.PI);
     }
 
-    private bool Reaches(Box box, Placement p, PixelRect clip) =>
-        !clip.Intersect(PixelRect.Around(p.Bounds(box), Scale)).Empty;
+    private bool Reaches(Box box, Placement p, PixelRect clip) => !clip.Intersect(Pixels(p.Bounds(box))).Empty;
+
+    /// <summary>The target pixels a canvas box covers.</summary>
+    private PixelRect Pixels(Box b)
+    {
+        var r = PixelRect.Around(b, Scale);
+        return r with { X = r.X + area.X, Y = r.Y + area.Y };
+    }
 
     private void SetScissor(PixelRect clip)
     {
-        var want = clip == fullCanvas ? (PixelRect?)null : clip;
-        if (want == scissor) return;
-        if (want is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
-        else Raylib.EndScissorMode();
-        scissor = want;
+        if (clip == scissor) return;
+        Raylib.BeginScissorMode(clip.X, clip.Y, clip.W, clip.H);
+        scissor = clip;
     }
 
     /// <summary>

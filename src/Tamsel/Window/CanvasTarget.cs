@@ -1,11 +1,10 @@
-using System.Numerics;
 using Raylib_cs;
 using SkiaSharp;
 using Tamsel.Rendering;
 
 namespace Tamsel.Window;
 
-/// <summary>The canvas drawn off-screen at the window's scale, then put in the letterbox; screenshots read it.</summary>
+/// <summary>The canvas drawn off-screen at its size in the window, for screenshots.</summary>
 public sealed class CanvasTarget : IDisposable
 {
     private RenderTexture2D target;
@@ -25,11 +24,6 @@ public sealed class CanvasTarget : IDisposable
     public void Begin() => Raylib.BeginTextureMode(target);
 
     public void End() => Raylib.EndTextureMode();
-
-    /// <summary>Puts the canvas into the window 1:1 at the letterbox's place.</summary>
-    public void Present(Letterbox box) =>
-        // Render textures are stored bottom-up: a negative height flips them the right way.
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, Width, -Height), new Vector2(box.X, box.Y), Color.White);
 
     /// <summary>Writes the canvas as a PNG; false with the reason when the file cannot be written.</summary>
     public bool SavePng(string path, out string reason)

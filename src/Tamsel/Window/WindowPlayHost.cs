@@ -50,7 +50,6 @@ public sealed class WindowPlayHost : IPlayHost
         Scripted = scripted;
         renderer = new SceneRenderer(art);
         comfort = new Comfort(library);
-        canvas.Fit(window.Letterbox);
         art.Scale = window.Letterbox.Scale;
         Run = Start();
     }
@@ -103,11 +102,12 @@ public sealed class WindowPlayHost : IPlayHost
     /// <summary>Draws and shows the current state without stepping the game.</summary>
     public void Present()
     {
-        DrawCanvas();
+        art.BeginFrame(frames);
+        var box = window.Letterbox;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
-        canvas.Present(window.Letterbox);
-        comfort.Draw(Run, window.Letterbox, art);
+        DrawCanvas(new PixelRect(box.X, box.Y, box.Width, box.Height));
+        comfort.Draw(Run, box, art);
         Raylib.EndDrawing(); // also polls the window's events
         input.Collect();
         double now = clock.Elapsed.TotalSeconds;
@@ -116,9 +116,13 @@ public sealed class WindowPlayHost : IPlayHost
         if (frames++ == 0) FirstPresented?.Invoke();
     }
 
+    /// <summary>Draws the canvas as it stands into a texture of its size in the window, and writes that.</summary>
     public bool Screenshot(string path, out string reason)
     {
-        DrawCanvas();
+        canvas.Fit(window.Letterbox);
+        canvas.Begin();
+        DrawCanvas(new PixelRect(0, 0, canvas.Width, canvas.Height));
+        canvas.End();
         return canvas.SavePng(path, out reason);
     }
 
@@ -138,7 +142,6 @@ public sealed class WindowPlayHost : IPlayHost
 
     private void Fit()
     {
-        canvas.Fit(window.Letterbox);
         art.Scale = window.Letterbox.Scale;
         Prefetch(Run.Scene);
     }
@@ -155,13 +158,13 @@ public sealed class WindowPlayHost : IPlayHost
         art.Prefetch(pictures.Select(p => art.KeyFor(p.Art, p.Box.W, p.Box.H)).Distinct());
     }
 
-    private void DrawCanvas()
+    /// <summary>The game's canvas, the banner and the video overlay, into an area of the current target.</summary>
+    private void DrawCanvas(PixelRect area)
     {
-        art.BeginFrame(frames);
-        canvas.Begin();
-        Raylib.ClearBackground(Color.Black);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        if (Run.Scene is { } scene) renderer.Draw(scene, canvas.Width, canvas.Height);
+        renderer.Begin(area);
+        Raylib.DrawRectangle(area.X, area.Y, area.W, area.H, Color.Black);
+        if (Run.Scene is { } scene) renderer.Draw(scene);
         var services = Run.Services;
         if (services.Banner.Banner is { Initialized: true, Visible: true }) renderer.DrawPicture(HostArt.Banner, HostArt.BannerBox);
         if (services.Video.IsShowing)
@@ -170,8 +173,8 @@ public sealed class WindowPlayHost : IPlayHost
             renderer.DrawPicture(HostArt.Countdown((int)Math.Ceiling(services.Video.SecondsLeft)), HostArt.CountdownBox);
             renderer.DrawPicture(HostArt.VideoClose, HostArt.VideoCloseBox);
         }
+        renderer.End();
         Raylib.EndBlendMode();
-        canvas.End();
     }
 
     /// <summary>Keys and clicks since the last frame, in order; true when the back key went down for the game.</summary>

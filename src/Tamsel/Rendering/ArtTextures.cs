@@ -37,7 +37,6 @@ public sealed class ArtTextures : IDisposable
     public int Stalls { get; private set; }
     public double StallSeconds { get; private set; }
     public long Bytes => cache.Bytes;
-    public bool Idle => pending.Count == 0;
 
     public RasterKey KeyFor(string art, float width, float height) => Key(art, width, height, Scale);
 

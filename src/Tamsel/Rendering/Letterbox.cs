@@ -33,8 +33,4 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, int X
 
     public Vector2 ToWindow(Vector2 canvas) =>
         new(X + canvas.X * Width / Canvas.Width, Y + canvas.Y * Height / Canvas.Height);
-
-    /// <summary>Canvas units to pixels of the canvas texture (no bar offset).</summary>
-    public Vector2 ToPixels(Vector2 canvas) =>
-        new(canvas.X * Width / Canvas.Width, canvas.Y * Height / Canvas.Height);
 }

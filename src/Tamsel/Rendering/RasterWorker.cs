@@ -50,11 +50,6 @@ public sealed class RasterWorker : IDisposable
         }
     }
 
-    public int QueuedCount
-    {
-        get { lock (gate) return urgent.Count + queued.Count; }
-    }
-
     public RasterJob Request(RasterKey key, bool isUrgent)
     {
         var job = new RasterJob(key) { Urgent = isUrgent };

@@ -40,12 +40,6 @@ public sealed class SvgRasterizer : IDisposable
         return pixels;
     }
 
-    /// <summary>Drops a parsed picture (its text changed).</summary>
-    public void Forget(string art)
-    {
-        if (pictures.Remove(art, out var p)) p.Svg.Dispose();
-    }
-
     private SKPicture Picture(string art)
     {
         if (pictures.TryGetValue(art, out var p)) return p.Picture;

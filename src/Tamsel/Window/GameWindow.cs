@@ -10,16 +10,26 @@ public sealed class GameWindow : IDisposable
 
     public Letterbox Letterbox { get; private set; }
 
-    /// <summary>Opens the window, or returns null when there is no display to open it on.</summary>
-    public static GameWindow? Open((int W, int H)? size, bool fullscreen, bool timedemo)
+    /// <summary>Opens the window, or returns null with the reason when there is no display to open it on.</summary>
+    public static GameWindow? Open((int W, int H)? size, bool fullscreen, bool timedemo, out string? problem)
     {
+        if (!DisplayCheck.Available(out string reason))
+        {
+            problem = reason;
+            return null;
+        }
+        problem = null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!timedemo) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (w, h) = size ?? WindowSizing.Fallback;
         Raylib.InitWindow(w, h, "Tamsel");
-        if (!Raylib.IsWindowReady()) return null;
+        if (!Raylib.IsWindowReady())
+        {
+            problem = "the window could not be opened";
+            return null;
+        }
         if (size is null)
         {
             int monitor = Raylib.GetCurrentMonitor();

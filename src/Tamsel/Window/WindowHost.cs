@@ -20,10 +20,10 @@ public static class WindowHost
         worker.Request(new RasterKey(HostArt.Banner, 72, 10), isUrgent: true);
         worker.Request(new RasterKey(HostArt.Eye, 8, 8), isUrgent: true);
 
-        using var window = GameWindow.Open(options.Window, options.Fullscreen, options.Timedemo);
+        using var window = GameWindow.Open(options.Window, options.Fullscreen, options.Timedemo, out string? noWindow);
         if (window is null)
         {
-            Console.Error.WriteLine("tamsel: cannot open a window (is there a display?); --headless runs without one");
+            Console.Error.WriteLine($"tamsel: cannot open a window: {noWindow}; --headless runs without one");
             return 2;
         }
         var audio = RaylibAudio.Open(game.Config.GetList("sounds"), Path.Combine(game.ContentRoot, "sounds"), out string? noAudio);

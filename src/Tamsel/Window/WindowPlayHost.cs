@@ -19,7 +19,6 @@ public sealed class WindowPlayHost : IPlayHost
 
     private readonly Func<GameRun> newRun;
     private readonly GameWindow window;
-    private readonly ArtLibrary library;
     private readonly ArtTextures art;
     private readonly SceneRenderer renderer;
     private readonly CanvasTarget canvas = new();
@@ -44,7 +43,6 @@ public sealed class WindowPlayHost : IPlayHost
         allScenes = Task.Run(() => ScenePictures.Scan(scenesFolder));
         this.newRun = newRun;
         this.window = window;
-        this.library = library;
         this.art = art;
         this.screenshotPath = screenshotPath;
         Scripted = scripted;
@@ -191,7 +189,7 @@ public sealed class WindowPlayHost : IPlayHost
             }
         }
         comfort.ShowOutlines = Raylib.IsKeyDown(KeyboardKey.Space);
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left) && pressed is null) comfort.EyeHeld = false;
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left)) comfort.EyeHeld = false;
         UpdateCursor();
         return back;
     }

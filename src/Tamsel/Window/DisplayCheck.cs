@@ -4,32 +4,40 @@ namespace Tamsel.Window;
 
 /// <summary>
 /// Whether a window can be opened at all. raylib crashes the process when it starts without
-/// a display, so on Linux the X server is asked first.
+/// a display, so on Linux the X server is asked first. The connection stays open until the
+/// window is up (closing it just before the window's own connection made that one fail now
+/// and then under Xvfb).
 /// </summary>
-public static partial class DisplayCheck
+public sealed partial class DisplayCheck : IDisposable
 {
-    public static bool Available(out string reason)
+    private nint display;
+
+    private DisplayCheck() { }
+
+    public static DisplayCheck? Open(out string reason)
     {
         reason = "";
-        if (!OperatingSystem.IsLinux()) return true;
+        var check = new DisplayCheck();
+        if (!OperatingSystem.IsLinux()) return check;
         try
         {
-            nint display = XOpenDisplay(0);
-            if (display == 0)
-            {
-                reason = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-                    ? "no display (DISPLAY is not set)"
-                    : $"cannot reach the display {Environment.GetEnvironmentVariable("DISPLAY")}";
-                return false;
-            }
-            XCloseDisplay(display);
-            return true;
+            check.display = XOpenDisplay(0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             reason = "the X11 library (libX11) is not installed";
-            return false;
+            return null;
         }
+        if (check.display != 0) return check;
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        reason = string.IsNullOrEmpty(name) ? "no display (DISPLAY is not set)" : $"cannot reach the display {name}";
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (display != 0) XCloseDisplay(display);
+        display = 0;
     }
 
     [LibraryImport("libX11.so.6")]

@@ -13,7 +13,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window, or returns null with the reason when there is no display to open it on.</summary>
     public static GameWindow? Open((int W, int H)? size, bool fullscreen, bool timedemo, out string? problem)
     {
-        if (!DisplayCheck.Available(out string reason))
+        using var check = DisplayCheck.Open(out string reason);
+        if (check is null)
         {
             problem = reason;
             return null;

@@ -11,11 +11,24 @@ namespace Tamsel.Rendering;
 /// </summary>
 public static class ScenePictures
 {
-    public static List<(string Art, Box Box)> Scan(string scenesFolder)
+    /// <summary>Every scene's pictures.</summary>
+    public static List<(string Art, Box Box)> Scan(string scenesFolder) =>
+        !Directory.Exists(scenesFolder) ? new()
+            : ReadFiles(Directory.EnumerateFiles(scenesFolder, "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal));
+
+    /// <summary>One scene's pictures: its file NAME.yaml and the files of its folder NAME/.</summary>
+    public static List<(string Art, Box Box)> ScanScene(string scenesFolder, string scene)
+    {
+        var files = new List<string> { Path.Combine(scenesFolder, scene + ".yaml") };
+        string folder = Path.Combine(scenesFolder, scene);
+        if (Directory.Exists(folder)) files.AddRange(Directory.EnumerateFiles(folder, "*.yaml").Order(StringComparer.Ordinal));
+        return ReadFiles(files.Where(File.Exists));
+    }
+
+    private static List<(string Art, Box Box)> ReadFiles(IEnumerable<string> files)
     {
         var found = new List<(string, Box)>();
-        if (!Directory.Exists(scenesFolder)) return found;
-        foreach (var file in Directory.EnumerateFiles(scenesFolder, "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var file in files)
         {
             try
             {

@@ -19,6 +19,8 @@ public static class WindowHost
         using var worker = new RasterWorker(library);
         worker.Request(new RasterKey(HostArt.Banner, 72, 10), isUrgent: true);
         worker.Request(new RasterKey(HostArt.Eye, 8, 8), isUrgent: true);
+        string scenes = Path.Combine(game.ContentRoot, "scenes");
+        var firstPictures = Task.Run(() => ScenePictures.ScanScene(scenes, GameStart.FirstScene));
 
         using var window = GameWindow.Open(options.Window, options.Fullscreen, options.Timedemo, out string? noWindow);
         if (window is null)
@@ -31,10 +33,12 @@ public static class WindowHost
         {
             game.AudioDevice = audio;
             WindowPlayHost? host = null;
-            using var art = new ArtTextures(worker, message => host?.Run.Log.Error(message));
+            using var art = new ArtTextures(worker, message => host?.Run.Log.Error(message)) { Scale = window.Letterbox.Scale };
+            // The first scene's pictures are made while the game loads it.
+            art.Prefetch(firstPictures.Result.Select(p => art.KeyFor(p.Art, p.Box.W, p.Box.H)).Distinct());
             host = new WindowPlayHost(game.NewRun, window, library, art, scripted: script is not null,
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
-                Path.Combine(game.ContentRoot, "scenes"));
+                scenes);
             if (noAudio is not null) host.Run.Log.Info(noAudio);
             host.FirstPresented = () => host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
                 "window: first frame {0:0} ms after start", SinceStart() * 1000));

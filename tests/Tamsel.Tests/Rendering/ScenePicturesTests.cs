@@ -38,4 +38,25 @@ public class ScenePicturesTests
         Assert.NotEmpty(found);
         Assert.All(found, p => Assert.True(File.Exists(Path.Combine(content, "art", p.Art)), $"{p.Art} is not under content/art"));
     }
+
+    [Fact]
+    public void OneSceneIsItsFileAndItsFolderInNameOrder()
+    {
+        var dir = Directory.CreateTempSubdirectory("tamsel-scenes-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "Main"));
+            File.WriteAllText(Path.Combine(dir, "Main.yaml"), "nodes: [ { name: a, art: a.svg, rect: [0, 0, 1, 1] } ]");
+            File.WriteAllText(Path.Combine(dir, "Main", "20-c.yaml"), "nodes: [ { name: c, art: c.svg, rect: [0, 0, 3, 3] } ]");
+            File.WriteAllText(Path.Combine(dir, "Main", "10-b.yaml"), "nodes: [ { name: b, art: b.svg, rect: [0, 0, 2, 2] } ]");
+            File.WriteAllText(Path.Combine(dir, "Other.yaml"), "nodes: [ { name: o, art: o.svg, rect: [0, 0, 4, 4] } ]");
+            File.WriteAllText(Path.Combine(dir, "Main", "30-broken.yaml"), "nodes: [ { name: x, art: [");
+            Assert.Equal(new[] { "a.svg", "b.svg", "c.svg" }, ScenePictures.ScanScene(dir, "Main").Select(p => p.Art));
+            Assert.Equal(4, ScenePictures.Scan(dir).Count);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

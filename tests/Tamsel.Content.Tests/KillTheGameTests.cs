@@ -21,11 +21,13 @@ public sealed class KillTheGameTests : IDisposable
         var clock = Stopwatch.StartNew();
         int kills = 0, withSaves = 0;
         var everSaved = new HashSet<string>();
-        while (kills < 200 && clock.Elapsed < TimeSpan.FromSeconds(240))
+        var successors = new Dictionary<string, string>();
+        while (kills < 200 && clock.Elapsed < TimeSpan.FromSeconds(300))
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tamsel.dll"));
-            foreach (var a in new[] { "--monkey", "200000", "--seed", kills.ToString(), "--save-dir", dir }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "--headless", "--script", Path.Combine(AppContext.BaseDirectory, "scripts", "save-churn.play"), "--save-dir", dir })
+                psi.ArgumentList.Add(a);
             psi.Environment["TAMSEL_TRACE_SAVES"] = "1";
             var reported = new List<string>();
             using var p = Process.Start(psi)!;
@@ -34,10 +36,16 @@ public sealed class KillTheGameTests : IDisposable
                 if (e.Data?.StartsWith("saved ", StringComparison.Ordinal) == true)
                     lock (reported) reported.Add(e.Data[6..]);
             };
-            p.ErrorDataReceived += (_, _) => { };
             p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            Thread.Sleep(rng.Next(250, 900));
+            // Kill at a random moment once the game is playing and saving, however slow its start.
+            var deadline = Stopwatch.StartNew();
+            while (deadline.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                lock (reported) if (reported.Count > 0) break;
+                if (p.HasExited) Assert.Fail($"the game stopped before the kill: {p.StandardError.ReadToEnd()}");
+                Thread.Sleep(5);
+            }
+            Thread.Sleep(rng.Next(0, 150));
             p.Kill();
             p.WaitForExit();
             kills++;
@@ -51,13 +59,17 @@ public sealed class KillTheGameTests : IDisposable
             if (seen.Count > 0)
             {
                 withSaves++;
-                // The last durable state, or the newer one being written when the kill came.
-                bool ok = now == seen[^1] || !seen.Contains(now);
-                Assert.True(ok, $"kill {kills}: the save holds an older state than the last one reported durable");
+                // The last durable state, or the newer one being written when the kill came. The
+                // churn repeats its states, so "newer" is the state that followed the last reported
+                // one before (in any run), or one never reported.
+                foreach (var (a, b) in seen.Zip(seen.Skip(1))) successors.TryAdd(a, b);
+                bool ok = now == seen[^1]
+                    || (successors.TryGetValue(seen[^1], out var next) ? now == next : !everSaved.Contains(now) && !seen.Contains(now));
+                Assert.True(ok, $"kill {kills}: the save holds {now}, but the last state reported durable is {seen[^1]} (reported: {string.Join(" ", seen)})");
             }
             everSaved.UnionWith(seen);
         }
         Assert.True(kills >= 200, $"only {kills} kills in the time allowed");
-        Assert.True(withSaves > kills / 2, $"only {withSaves} of {kills} runs saved anything before the kill");
+        Assert.True(withSaves >= kills * 9 / 10, $"only {withSaves} of {kills} runs saved anything before the kill");
     }
 }

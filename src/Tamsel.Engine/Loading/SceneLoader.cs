@@ -425,9 +425,17 @@ public sealed class SceneLoader
             }
             var all = scene.Scripts.Where(s => s.GetType() == sc.Type).ToList();
             if (all.Count == 1) return all[0];
+            // Else the class's main placement: the only one nearest the root (a room's script,
+            // with one more placement per wheel further down).
+            if (all.Count > 1)
+            {
+                int top = all.Min(s => Depth(s.Node));
+                var main = all.Where(s => Depth(s.Node) == top).ToList();
+                if (main.Count == 1) return main[0];
+            }
             Problem(at, all.Count == 0
                 ? $"no {sc.Name} is placed in the scene"
-                : $"{all.Count} placements of {sc.Name} and none on or above {Describe(context)}: place the call below the one it means");
+                : $"{all.Count} placements of {sc.Name}, none on or above {Describe(context)} and no single one nearest the root: place the call below the one it means");
             return null;
         }
 
@@ -462,6 +470,13 @@ public sealed class SceneLoader
             var v = run.Config.TryGet(key);
             if (v is null) { Problem(at, $"game.yaml has no setting \"{key}\""); return ""; }
             return v;
+        }
+
+        private static int Depth(Node n)
+        {
+            int d = 0;
+            for (var a = n.Parent; a is not null; a = a.Parent) d++;
+            return d;
         }
 
         private static string Kind(Type t) => t == typeof(Node) ? "node" : t == typeof(Animator) ? "animator" : t.Name;

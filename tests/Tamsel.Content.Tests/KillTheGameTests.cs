@@ -21,7 +21,7 @@ public sealed class KillTheGameTests : IDisposable
         var clock = Stopwatch.StartNew();
         int kills = 0, withSaves = 0;
         var everSaved = new HashSet<string>();
-        var successors = new Dictionary<string, string>();
+        var successors = new Dictionary<string, HashSet<string>>();
         while (kills < 200 && clock.Elapsed < TimeSpan.FromSeconds(300))
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -62,9 +62,13 @@ public sealed class KillTheGameTests : IDisposable
                 // The last durable state, or the newer one being written when the kill came. The
                 // churn repeats its states, so "newer" is the state that followed the last reported
                 // one before (in any run), or one never reported.
-                foreach (var (a, b) in seen.Zip(seen.Skip(1))) successors.TryAdd(a, b);
-                bool ok = now == seen[^1]
-                    || (successors.TryGetValue(seen[^1], out var next) ? now == next : !everSaved.Contains(now) && !seen.Contains(now));
+                foreach (var (a, b) in seen.Zip(seen.Skip(1)))
+                {
+                    if (!successors.TryGetValue(a, out var set)) successors[a] = set = new();
+                    set.Add(b);
+                }
+                bool ok = now == seen[^1] || !everSaved.Contains(now) && !seen.Contains(now)
+                    || (successors.TryGetValue(seen[^1], out var next) && next.Contains(now));
                 Assert.True(ok, $"kill {kills}: the save holds {now}, but the last state reported durable is {seen[^1]} (reported: {string.Join(" ", seen)})");
             }
             everSaved.UnionWith(seen);

@@ -343,15 +343,20 @@ public sealed class SceneLoader
             return all.Count == 1 ? all[0] : null;
         }
 
-        /// <summary>A path from the root ("/a/b"), a path below a node, or a name unique below it or else in the scene.</summary>
+        /// <summary>A path from the root ("/a/b"), a path below a node, or a name unique in the nearest part of the tree around it.</summary>
         private Node? Lookup(string text, Node from)
         {
             if (text.StartsWith('/')) return scene.Root.Find(text);
             if (text.Contains('/')) return from.Find(text) ?? scene.Root.Find(text);
-            var below = from.SelfAndDescendants().Where(n => n.Name == text).Take(2).ToList();
-            if (below.Count == 1) return below[0];
-            var anywhere = scene.Root.SelfAndDescendants().Where(n => n.Name == text).Take(2).ToList();
-            return anywhere.Count == 1 ? anywhere[0] : null;
+            // The nearest enclosing part of the tree that holds exactly one node of that name,
+            // so each room's script finds its own "inImage01".
+            for (var scope = from; scope is not null; scope = scope.Parent)
+            {
+                var found = scope.SelfAndDescendants().Where(n => n.Name == text).Take(2).ToList();
+                if (found.Count == 1) return found[0];
+                if (found.Count > 1) return null;
+            }
+            return null;
         }
 
         private Node? NodeAt(YamlNode? at, Node from, string what)

@@ -1,0 +1,21 @@
+using Tamsel.Engine.Automation;
+using Tamsel.Game.Checks;
+
+namespace Tamsel.Content.Tests;
+
+/// <summary>Random taps over the whole game: 20,000 taps over four seeds in every run.</summary>
+public class MonkeyTests
+{
+    [Theory]
+    [InlineData(11)]
+    [InlineData(22)]
+    [InlineData(33)]
+    [InlineData(44)]
+    public void RandomTapsBreakNothing(int seed)
+    {
+        using var game = new GameContent();
+        var monkey = new Monkey(game.Host, seed, [new ProgressInvariants()], GameContent.Scenes);
+        var result = monkey.Run(5_000);
+        Assert.True(result.Ok, result.Failure);
+    }
+}

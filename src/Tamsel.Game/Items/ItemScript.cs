@@ -92,22 +92,34 @@ public sealed partial class ItemScript : Script
     /// Each item of the box in table order, reading its flag afresh: an owned one becomes held,
     /// the held one opens in the window.
     /// </summary>
+    /// <summary>
+    /// A tap on a box opens its held item in the window, or else holds one of its owned items:
+    /// the next one after the item the window shows, so that when two items of a box are owned
+    /// at once each of them can be held and opened in turn. (Walking all of the box's items on
+    /// every tap would always end on the later one, and the earlier could never be used.)
+    /// </summary>
     private void OnClickItem(int box)
     {
-        foreach (var item in ItemTable.InBox(box))
+        var entries = ItemTable.InBox(box);
+        foreach (var item in entries)
         {
-            if (item.In(Items) == toru)
-            {
-                ItemTotteruKa();
-                item.In(Items) = motu;
-                ItemBox.Held(Box(box), item);
-            }
-            else if (item.In(Items) == motu)
-            {
-                UpAllImageMenuButtonFalseWinOpenOtoTrue();
-                item.In(Items) = itemUp;
-                item.CloseUpOf(this).SetActive(true);
-            }
+            if (item.In(Items) != motu) continue;
+            UpAllImageMenuButtonFalseWinOpenOtoTrue();
+            item.In(Items) = itemUp;
+            item.CloseUpOf(this).SetActive(true);
+            return;
+        }
+        int shown = -1;
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].In(Items) == itemUp) shown = i;
+        for (int k = 1; k <= entries.Count; k++)
+        {
+            var item = entries[(shown + k) % entries.Count];
+            if (item.In(Items) != toru) continue;
+            ItemTotteruKa();
+            item.In(Items) = motu;
+            ItemBox.Held(Box(box), item);
+            return;
         }
     }
 

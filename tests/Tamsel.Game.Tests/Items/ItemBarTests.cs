@@ -120,19 +120,23 @@ public class ItemBarTests
     public static TheoryData<int, (string, int)[], (string, int)[], float, float> TwoItemsOfOneBox() => new()
     {
         // box, flags before, flags after one tap, box position after
-        // Both owned: the first is held, then released as the second is held; the later row wins.
-        { 4, [("keyToru", 1), ("catCanToru", 1)], [("keyToru", 1), ("catCanToru", 2)], -220, 1100 },
-        // The first held: it opens in the window, then the owned second one is held over it.
-        { 4, [("keyToru", 2), ("catCanToru", 1)], [("keyToru", 1), ("catCanToru", 2)], -220, 1100 },
-        // The second held: the first is held, which releases the second, whose fresh check then finds 1 and holds it again.
-        { 2, [("screwdriverMotiteToru", 1), ("paperToru", 2)], [("screwdriverMotiteToru", 1), ("paperToru", 2)], -220, 1870 },
+        // Both owned: the first is held.
+        { 4, [("keyToru", 1), ("catCanToru", 1)], [("keyToru", 2), ("catCanToru", 1)], -220, 880 },
+        // The first held: it opens in the window; the other stays owned.
+        { 4, [("keyToru", 2), ("catCanToru", 1)], [("keyToru", 3), ("catCanToru", 1)], -110, 1100 },
+        // The second held: it opens, even with the first owned.
+        { 2, [("screwdriverMotiteToru", 1), ("paperToru", 2)], [("screwdriverMotiteToru", 1), ("paperToru", 3)], -110, 1870 },
+        // The first shown in the window: the next owned one is held.
+        { 4, [("keyToru", 3), ("catCanToru", 1)], [("keyToru", 1), ("catCanToru", 2)], -220, 1100 },
+        // The last shown: holding comes round to the first.
+        { 4, [("keyToru", 1), ("catCanToru", 3)], [("keyToru", 2), ("catCanToru", 1)], -220, 880 },
         // One owned, the other used up: the used one is skipped.
         { 5, [("binToruFutaTuki", 4), ("keyKataToru", 1)], [("binToruFutaTuki", 4), ("keyKataToru", 2)], -220, 1210 },
     };
 
     [Theory]
     [MemberData(nameof(TwoItemsOfOneBox))]
-    public void A_box_handles_its_items_in_table_order(int box, (string, int)[] before, (string, int)[] after, float x, float y)
+    public void Each_item_of_a_shared_box_can_be_held_and_opened_in_turn(int box, (string, int)[] before, (string, int)[] after, float x, float y)
     {
         var g = Game(before);
 

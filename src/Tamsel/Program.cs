@@ -91,7 +91,12 @@ public sealed class GameSetup
         Config = YamlGameSettings.FromFile(Path.Combine(ContentRoot, "game.yaml"));
         Catalog = RunFactory.Catalog(typeof(Game.GameAssembly).Assembly);
         SaveDir = options.SaveDir ?? RunFactory.DefaultSaveDir();
+        Loader = new SceneLoader(Source, Catalog);
+        // The scenes after the title are parsed while the player looks at it.
+        Loader.Preload(["MainScene", "EndScene"]);
     }
+
+    public SceneLoader Loader { get; }
 
     public Options Options { get; }
     public string ContentRoot { get; }
@@ -110,5 +115,6 @@ public sealed class GameSetup
         OpenUrls = !Options.Headless && Options.Monkey is null,
         AudioDevice = AudioDevice,
         TraceSaves = Environment.GetEnvironmentVariable("TAMSEL_TRACE_SAVES") == "1",
+        Loader = Loader,
     });
 }

@@ -17,12 +17,30 @@ public sealed class SceneLoader
 {
     private readonly ISceneSource source;
     private readonly ScriptCatalog catalog;
+    // Parsed files by name and text: a scene loaded again, or parsed ahead, skips the parse.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string, string), Lazy<(YamlStream?, YamlException?)>> parsed = new();
 
     public SceneLoader(ISceneSource source, ScriptCatalog catalog)
     {
         this.source = source;
         this.catalog = catalog;
     }
+
+    /// <summary>Parses the scenes' files ahead, off the main thread, so loading them later only builds.</summary>
+    public Task Preload(IEnumerable<string> scenes) => Task.Run(() =>
+    {
+        foreach (var scene in scenes)
+            foreach (var (file, text) in source.Files(scene))
+                _ = Parse(file, text);
+    });
+
+    private (YamlStream?, YamlException?) Parse(string file, string text) =>
+        parsed.GetOrAdd((file, text), key => new Lazy<(YamlStream?, YamlException?)>(() =>
+        {
+            var stream = new YamlStream();
+            try { stream.Load(new StringReader(key.Item2)); return (stream, null); }
+            catch (YamlException e) { return (null, e); }
+        })).Value;
 
     public Scene Load(string name, GameRun run)
     {
@@ -72,11 +90,10 @@ public sealed class SceneLoader
         private void ReadFile(string f, string text)
         {
             file = f;
-            var stream = new YamlStream();
-            try { stream.Load(new StringReader(text)); }
-            catch (YamlException e)
+            var (stream, error) = owner.Parse(f, text);
+            if (stream is null)
             {
-                problems.Add($"{f}:{e.Start.Line}: not valid YAML: {e.Message}");
+                problems.Add($"{f}:{error!.Start.Line}: not valid YAML: {error.Message}");
                 return;
             }
             if (stream.Documents.Count == 0) return;
@@ -350,13 +367,39 @@ public sealed class SceneLoader
             if (text.Contains('/')) return from.Find(text) ?? scene.Root.Find(text);
             // The nearest enclosing part of the tree that holds exactly one node of that name,
             // so each room's script finds its own "inImage01".
+            if (!ByName().TryGetValue(text, out var named)) return null;
             for (var scope = from; scope is not null; scope = scope.Parent)
             {
-                var found = scope.SelfAndDescendants().Where(n => n.Name == text).Take(2).ToList();
-                if (found.Count == 1) return found[0];
-                if (found.Count > 1) return null;
+                Node? one = null;
+                int count = 0;
+                foreach (var n in named)
+                    if (IsWithin(n, scope) && count++ == 0) one = n;
+                if (count == 1) return one;
+                if (count > 1) return null;
             }
             return null;
+        }
+
+        private Dictionary<string, List<Node>>? byName;
+
+        // Built once every node exists (lookups only happen after the files are read).
+        private Dictionary<string, List<Node>> ByName()
+        {
+            if (byName is not null) return byName;
+            byName = new(StringComparer.Ordinal);
+            foreach (var n in scene.Root.SelfAndDescendants())
+            {
+                if (!byName.TryGetValue(n.Name, out var list)) byName[n.Name] = list = new();
+                list.Add(n);
+            }
+            return byName;
+        }
+
+        private static bool IsWithin(Node n, Node scope)
+        {
+            for (var a = n; a is not null; a = a.Parent)
+                if (a == scope) return true;
+            return false;
         }
 
         private Node? NodeAt(YamlNode? at, Node from, string what)
@@ -423,12 +466,10 @@ public sealed class SceneLoader
         /// <summary>The placement a call reaches: the nearest one on the node or above it, else the only one in the scene.</summary>
         private Script? Target(ScriptClass sc, Node context, YamlNode at)
         {
-            for (var n = context; n is not null; n = n.Parent)
-            {
-                var here = scene.Scripts.FirstOrDefault(s => s.Node == n && s.GetType() == sc.Type);
-                if (here is not null) return here;
-            }
             var all = scene.Scripts.Where(s => s.GetType() == sc.Type).ToList();
+            for (var n = context; n is not null; n = n.Parent)
+                foreach (var here in all)
+                    if (here.Node == n) return here;
             if (all.Count == 1) return all[0];
             // Else the class's main placement: the only one nearest the root (a room's script,
             // with one more placement per wheel further down).

@@ -60,7 +60,9 @@ public sealed class GameRun
     public void LoadScene(string name)
     {
         pendingScene = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var scene = sceneFactory(name, this);
+        double built = clock.Elapsed.TotalMilliseconds;
         Delayed.Clear();
         Scene = scene;
         foreach (var a in scene.Animators)
@@ -74,6 +76,7 @@ public sealed class GameRun
         // What the scene shows from the start plays its default clip from the first frame.
         foreach (var a in scene.Animators)
             a.CheckActivation();
+        Log.Info($"scene {name}: built in {built:F0} ms, started in {clock.Elapsed.TotalMilliseconds - built:F0} ms");
         SceneLoaded?.Invoke(scene);
     }
 

@@ -15,6 +15,8 @@ public sealed class RunOptions
     public bool OpenUrls { get; init; }
     public IAudio? AudioDevice { get; init; }
     public IFileSystem? FileSystem { get; init; }
+    /// <summary>One loader for every run of a process, so a restart reuses what it parsed.</summary>
+    public SceneLoader? Loader { get; init; }
     /// <summary>Prints "saved CHECKSUM" after every durable save, for crash tests.</summary>
     public bool TraceSaves { get; init; }
 }
@@ -42,7 +44,7 @@ public static class RunFactory
             Video = new LocalRewardedVideo(options.VideoAds),
             SoundBank = config.GetList("sounds"),
         };
-        var loader = new SceneLoader(source, catalog);
+        var loader = options.Loader ?? new SceneLoader(source, catalog);
         return new GameRun(services, catalog, loader.Load);
     }
 

@@ -41,7 +41,7 @@ public sealed class Monkey
 
     public MonkeyResult Run(int taps)
     {
-        double busySince = -1;
+        double busySince = -1, earlier = 0;
         int logMark = host.Run.Services.Log.Lines.Count;
         for (int i = 0; i < taps; i++)
         {
@@ -69,10 +69,17 @@ public sealed class Monkey
             int frames = rng.Next(1, 12);
             if (rng.NextDouble() < 0.1) frames = 60 * 3;
             for (int f = 0; f < frames && !host.Closed; f++) host.Frame();
-            if (host.Closed) host.Restart();
+            if (host.Closed)
+            {
+                earlier += host.Run.Time;
+                host.Restart();
+                busySince = -1;
+            }
             run = host.Run;
             if (rng.NextDouble() < 0.01)
             {
+                earlier += run.Time;
+                busySince = -1;
                 host.Restart();
                 run = host.Run;
                 logMark = 0;
@@ -83,20 +90,20 @@ public sealed class Monkey
             var lines = run.Services.Log.Lines;
             for (int l = logMark; l < lines.Count; l++)
                 if (lines[l].StartsWith("error:", StringComparison.Ordinal))
-                    return new MonkeyResult(i + 1, Fail(lines[l]), run.Time);
+                    return new MonkeyResult(i + 1, Fail(lines[l]), earlier + run.Time);
             logMark = lines.Count;
 
             if (run.Busy)
             {
                 if (busySince < 0) busySince = run.Time;
-                else if (run.Time - busySince > StuckSeconds) return new MonkeyResult(i + 1, Fail($"stuck: {run.BusyReason()}"), run.Time);
+                else if (run.Time - busySince > StuckSeconds) return new MonkeyResult(i + 1, Fail($"stuck: {run.BusyReason()}"), earlier + run.Time);
             }
             else busySince = -1;
 
             foreach (var check in checks)
                 if (check.Check(run) is { } problem)
-                    return new MonkeyResult(i + 1, Fail(problem), run.Time);
+                    return new MonkeyResult(i + 1, Fail(problem), earlier + run.Time);
         }
-        return new MonkeyResult(taps, null, host.Run.Time);
+        return new MonkeyResult(taps, null, earlier + host.Run.Time);
     }
 }

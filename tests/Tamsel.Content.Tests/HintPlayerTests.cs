@@ -1,0 +1,71 @@
+using Tamsel.Game.Menu;
+using Tamsel.Game.Progress;
+
+namespace Tamsel.Content.Tests;
+
+/// <summary>
+/// A player who only ever follows the hints: ask for one, read which step it shows, play that
+/// step's fragment (scripts/hints/stepNN.play, from the hub facing the red door, closed, back
+/// to the same), and ask again, until the ending.
+/// </summary>
+public class HintPlayerTests
+{
+    private const int MaxHints = 60;
+
+    private const string AskForAHint = """
+        tap MenuScript.MenuButtonClick
+        settle
+        tap MenuScript.HintYesNoPanelOpenButton
+        """;
+
+    private const string CloseHintAndMenu = """
+        settle
+        expect visible hintMaskObject
+        tap MenuScript.HintCloseButtonClick
+        expect hidden hintMaskObject
+        tap node menuCloseButton
+        settle
+        expect hidden menuImage
+        expect visible redCloseObject
+        """;
+
+    [Fact]
+    public void FollowingOnlyTheHintsFinishesTheGame()
+    {
+        using var game = new GameContent();
+        var (code, err) = game.Play("""
+            tap node startButton
+            settle
+            expect scene MainScene
+            """);
+        Assert.True(code == 0, err);
+
+        var shown = new List<int>();
+        while (game.Run.Scene?.Name != "EndScene")
+        {
+            Assert.True(shown.Count < MaxHints, $"no ending after {MaxHints} hints: {string.Join(' ', shown)}");
+            (code, err) = game.Play(AskForAHint);
+            Assert.True(code == 0, err);
+            // A hint not seen before costs a video first.
+            if (game.Play("expect visible adYesNoPanel").Code == 0)
+            {
+                (code, err) = game.Play("tap MenuScript.HintYesButton");
+                Assert.True(code == 0, err);
+            }
+            (code, err) = game.Play(CloseHintAndMenu);
+            Assert.True(code == 0, $"after hint {string.Join(' ', shown)}: {err}");
+
+            int step = game.Run.Settings.GetInt("hintMitaNoSave");
+            Assert.Equal(HintChain.FirstPending(game.Run.Shared<ItemState>())?.Step, step);
+            Assert.False(shown.Count > 0 && shown[^1] == step, $"hint {step} again: its fragment did not do it");
+            shown.Add(step);
+
+            var fragment = Path.Combine(AppContext.BaseDirectory, "scripts", "hints", $"step{step:00}.play");
+            Assert.True(File.Exists(fragment), $"no fragment for hint {step}");
+            (code, err) = game.Play(File.ReadAllText(fragment));
+            Assert.True(code == 0, $"hint {step}: {err}");
+        }
+        Assert.Equal(HintChain.Steps.Select(s => s.Step), shown);
+        Assert.DoesNotContain(game.Run.Services.Log.Lines, l => l.StartsWith("error:"));
+    }
+}

@@ -68,4 +68,20 @@ public class HintPlayerTests
         Assert.Equal(HintChain.Steps.Select(s => s.Step), shown);
         Assert.DoesNotContain(game.Run.Services.Log.Lines, l => l.StartsWith("error:"));
     }
+
+    /// <summary>The fragments are the walkthrough's steps; a change to one must reach the other.</summary>
+    [Fact]
+    public void EachFragmentIsItsWalkthroughStep()
+    {
+        foreach (var (step, script) in Walkthrough.Parts().Steps)
+        {
+            // The walkthrough's restart comes after the step it follows and is no part of it.
+            var expected = Commands(script).TakeWhile(l => l != "restart");
+            var fragment = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "hints", $"step{step:00}.play"));
+            Assert.True(expected.SequenceEqual(Commands(fragment)), $"hints/step{step:00}.play differs from the walkthrough's step {step}");
+        }
+    }
+
+    private static IEnumerable<string> Commands(string script) =>
+        script.Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#'));
 }

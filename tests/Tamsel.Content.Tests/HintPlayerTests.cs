@@ -60,7 +60,7 @@ public class HintPlayerTests
             Assert.False(shown.Count > 0 && shown[^1] == step, $"hint {step} again: its fragment did not do it");
             shown.Add(step);
 
-            var fragment = Path.Combine(AppContext.BaseDirectory, "scripts", "hints", $"step{step:00}.play");
+            var fragment = Fragment(step);
             Assert.True(File.Exists(fragment), $"no fragment for hint {step}");
             (code, err) = game.Play(File.ReadAllText(fragment));
             Assert.True(code == 0, $"hint {step}: {err}");
@@ -68,6 +68,54 @@ public class HintPlayerTests
         Assert.Equal(HintChain.Steps.Select(s => s.Step), shown);
         Assert.DoesNotContain(game.Run.Services.Log.Lines, l => l.StartsWith("error:"));
     }
+
+    /// <summary>
+    /// Two hints stand in for a clue the step needs: after them the step can be done without
+    /// having tried the bottle by hand, or having seen the green right wall's poster.
+    /// </summary>
+    [Theory]
+    [InlineData(16, "binAkeruHintMitaSave", """
+        tap KaitenScript.LeftRightButton 1
+        tap KaitenScript.LeftRightButton 1
+        tap KaitenScript.DoorsOpenButtonClick
+        tap YellowScript.InYellowClick
+        tap YellowScript.LeftPosterUpButtonClick01
+        tap YellowScript.LeftPosterMekuruButtonClick 1
+        settle
+        tap YellowScript.BinAkeruUpButtonClick
+        tap ItemScript.OnClickItem05
+        tap YellowScript.BinAkeruButtonClick
+        expect key binAkeruSave 1
+        """)]
+    [InlineData(30, "potachiKajiruHintMitaSave", """
+        tap KaitenScript.DoorsOpenButtonClick
+        tap RedScript.InRedClick
+        tap RedScript.TableUpButtonClick
+        tap RedScript.SuwaruButtonClick
+        tap RedScript.PotachiEatButtonClick
+        settle
+        expect key totteHintMitaSave 1
+        """)]
+    public void TheHintIsTheClue(int step, string clueKey, string withoutTheClue)
+    {
+        using var game = new GameContent();
+        var (code, err) = game.Play(Walkthrough.Parts().Opening);
+        Assert.True(code == 0, err);
+        foreach (var s in HintChain.Steps.TakeWhile(s => s.Step != step))
+        {
+            (code, err) = game.Play(File.ReadAllText(Fragment(s.Step)));
+            Assert.True(code == 0, $"step {s.Step}: {err}");
+        }
+        Assert.Equal(0, game.Run.Settings.GetInt(clueKey));
+        (code, err) = game.Play(AskForAHint + "\ntap MenuScript.HintYesButton\n" + CloseHintAndMenu);
+        Assert.True(code == 0, err);
+        Assert.Equal(step, game.Run.Settings.GetInt("hintMitaNoSave"));
+        Assert.Equal(1, game.Run.Settings.GetInt(clueKey));
+        (code, err) = game.Play(withoutTheClue);
+        Assert.True(code == 0, err);
+    }
+
+    private static string Fragment(int step) => Path.Combine(AppContext.BaseDirectory, "scripts", "hints", $"step{step:00}.play");
 
     /// <summary>The fragments are the walkthrough's steps; a change to one must reach the other.</summary>
     [Fact]
@@ -77,7 +125,7 @@ public class HintPlayerTests
         {
             // The walkthrough's restart comes after the step it follows and is no part of it.
             var expected = Commands(script).TakeWhile(l => l != "restart");
-            var fragment = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "hints", $"step{step:00}.play"));
+            var fragment = File.ReadAllText(Fragment(step));
             Assert.True(expected.SequenceEqual(Commands(fragment)), $"hints/step{step:00}.play differs from the walkthrough's step {step}");
         }
     }

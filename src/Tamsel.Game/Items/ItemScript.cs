@@ -89,10 +89,6 @@ public sealed partial class ItemScript : Script
     public void OnClickItem05() => OnClickItem(5);
 
     /// <summary>
-    /// Each item of the box in table order, reading its flag afresh: an owned one becomes held,
-    /// the held one opens in the window.
-    /// </summary>
-    /// <summary>
     /// A tap on a box opens its held item in the window, or else holds one of its owned items:
     /// the next one after the item the window shows, so that when two items of a box are owned
     /// at once each of them can be held and opened in turn. (Walking all of the box's items on

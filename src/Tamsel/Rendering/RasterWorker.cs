@@ -36,11 +36,13 @@ public sealed class RasterWorker : IDisposable
     private long finishedBytes;
     private readonly List<Thread> threads = new();
     private readonly ArtLibrary library;
+    private readonly RasterDiskCache? disk;
     private bool stopping;
 
-    public RasterWorker(ArtLibrary library, int threadCount = 0)
+    public RasterWorker(ArtLibrary library, int threadCount = 0, RasterDiskCache? disk = null)
     {
         this.library = library;
+        this.disk = disk;
         if (threadCount <= 0) threadCount = Math.Clamp(Environment.ProcessorCount / 2, 1, 3);
         for (int i = 0; i < threadCount; i++)
         {
@@ -101,7 +103,14 @@ public sealed class RasterWorker : IDisposable
 
     private void Loop()
     {
-        using var rasterizer = new SvgRasterizer(library);
+        // Made on the first picture not on disk: a start with every picture kept never loads the SVG library.
+        SvgRasterizer? rasterizer = null;
+        try { Work(ref rasterizer); }
+        finally { rasterizer?.Dispose(); }
+    }
+
+    private void Work(ref SvgRasterizer? rasterizer)
+    {
         while (true)
         {
             RasterJob job;
@@ -115,7 +124,15 @@ public sealed class RasterWorker : IDisposable
             }
             byte[]? pixels = null;
             string? error = null;
-            try { pixels = rasterizer.Rasterize(job.Key); }
+            try
+            {
+                pixels = disk?.TryLoad(job.Key);
+                if (pixels is null)
+                {
+                    pixels = (rasterizer ??= new SvgRasterizer(library)).Rasterize(job.Key);
+                    disk?.Save(job.Key, pixels);
+                }
+            }
             catch (Exception e) { error = $"{e.GetType().Name}: {e.Message}"; }
             lock (gate)
             {

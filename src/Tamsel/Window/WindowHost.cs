@@ -14,9 +14,11 @@ public static class WindowHost
     {
         var library = new ArtLibrary(Path.Combine(game.ContentRoot, "art"));
         HostArt.AddTo(library);
-        // The first SVG drawn in a process pays for the library's and the fonts' start-up:
-        // start it now, while the window opens.
-        using var worker = new RasterWorker(library);
+        // Pictures made in earlier runs come from disk; the first SVG drawn in a process pays for
+        // the library's and the fonts' start-up: start it now, while the window opens, unless
+        // these two are on disk too (then the title's pictures likely are).
+        var disk = new RasterDiskCache(Path.Combine(game.SaveDir, "raster-cache"), library);
+        using var worker = new RasterWorker(library, disk: disk);
         worker.Request(new RasterKey(HostArt.Banner, 72, 10), isUrgent: true);
         worker.Request(new RasterKey(HostArt.Eye, 8, 8), isUrgent: true);
         string scenes = Path.Combine(game.ContentRoot, "scenes");

@@ -1,0 +1,243 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using System.IO.Compression;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Tamsel.Rendering;
+
+/// <summary>
+/// Rasters kept on disk between runs, so a start draws its pictures without starting the SVG
+/// library. A file is named by a hash of the picture's name, its SVG text, its pixel size and
+/// the rasteriser's version, so changed art or a new library never shows an old picture.
+/// Files are written whole (a temporary file, then a rename) and checked on reading; one that
+/// does not check out is treated as missing and made again. Least recently used files go first
+/// once the folder holds more than its cap. Safe to use from several threads.
+/// </summary>
+public sealed class RasterDiskCache
+{
+    public const long DefaultCapBytes = 200L << 20;
+    private const string Extension = ".raster";
+    private const uint Magic = 0x32435254; // "TRC2"
+    // Magic, width, height, key hash, packed length; then the packed pixels and their checksum.
+    private const int HeaderBytes = 4 + 4 + 4 + 32 + 4;
+    private static readonly string Renderer = RendererVersion();
+
+    private readonly ArtLibrary library;
+    private readonly ConcurrentDictionary<string, string> contentHashes = new(StringComparer.Ordinal);
+    private readonly object gate = new();
+    private readonly Dictionary<string, (long Bytes, DateTime Used)> files = new(StringComparer.Ordinal);
+    private long totalBytes;
+    private DateTime lastStamp;
+
+    public RasterDiskCache(string folder, ArtLibrary library, long capBytes = DefaultCapBytes)
+    {
+        Folder = folder;
+        this.library = library;
+        CapBytes = capBytes;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            foreach (var f in new DirectoryInfo(folder).EnumerateFiles())
+            {
+                if (f.Extension == Extension) Note(f.FullName, f.Length, f.LastWriteTimeUtc);
+                // Left by a run that stopped while writing.
+                else if (f.Name.EndsWith(".tmp", StringComparison.Ordinal) && f.LastWriteTimeUtc < DateTime.UtcNow.AddHours(-1)) f.Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        Trim();
+    }
+
+    public string Folder { get; }
+    public long CapBytes { get; }
+    public long Bytes { get { lock (gate) return totalBytes; } }
+
+    /// <summary>The file a picture at a pixel size is kept in; throws when the art cannot be read.</summary>
+    public string PathFor(RasterKey key) => PathFor(KeyHash(key));
+
+    private string PathFor(byte[] hash) => Path.Combine(Folder, Convert.ToHexStringLower(hash.AsSpan(0, 16)) + Extension);
+
+    /// <summary>The pixels from disk (an array rented from the shared pool), or null when not kept or not sound.</summary>
+    public byte[]? TryLoad(RasterKey key)
+    {
+        byte[]? pixels = null;
+        try
+        {
+            var hash = KeyHash(key);
+            var path = PathFor(hash);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1 << 16, FileOptions.SequentialScan);
+            int size = key.Width * key.Height * 4;
+            if (file.Length < HeaderBytes + 8) return null;
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            file.ReadExactly(header);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != key.Width
+                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != key.Height
+                || !header[12..44].SequenceEqual(hash)
+                || file.Length != HeaderBytes + (long)BinaryPrimitives.ReadInt32LittleEndian(header[44..]) + 8) return null;
+            pixels = ArrayPool<byte>.Shared.Rent(size);
+            using (var packed = new ZLibStream(new SubStream(file, file.Length - HeaderBytes - 8), CompressionMode.Decompress, leaveOpen: true))
+                packed.ReadExactly(pixels, 0, size);
+            file.Position = file.Length - 8;
+            Span<byte> sum = stackalloc byte[8];
+            file.ReadExactly(sum);
+            if (BinaryPrimitives.ReadUInt64LittleEndian(sum) != Checksum(pixels.AsSpan(0, size))) throw new InvalidDataException();
+            var now = Stamp();
+            try { File.SetLastWriteTimeUtc(path, now); } catch (IOException) { }
+            lock (gate) if (files.ContainsKey(path)) files[path] = (files[path].Bytes, now);
+            var result = pixels;
+            pixels = null;
+            return result;
+        }
+        catch (Exception) { return null; } // unreadable art, a damaged or vanished file: made again
+        finally
+        {
+            if (pixels is not null) ArrayPool<byte>.Shared.Return(pixels);
+        }
+    }
+
+    /// <summary>Keeps a picture's pixels (the first width × height × 4 bytes); failing to is not an error.</summary>
+    public void Save(RasterKey key, byte[] pixels)
+    {
+        string? temp = null;
+        try
+        {
+            var hash = KeyHash(key);
+            var path = PathFor(hash);
+            int size = key.Width * key.Height * 4;
+            temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                file.Position = HeaderBytes;
+                using (var packed = new ZLibStream(file, CompressionLevel.Fastest, leaveOpen: true))
+                    packed.Write(pixels, 0, size);
+                long packedBytes = file.Position - HeaderBytes;
+                Span<byte> header = stackalloc byte[HeaderBytes];
+                BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], key.Width);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], key.Height);
+                hash.CopyTo(header[12..]);
+                BinaryPrimitives.WriteInt32LittleEndian(header[44..], checked((int)packedBytes));
+                file.Position = 0;
+                file.Write(header);
+                file.Position = HeaderBytes + packedBytes;
+                Span<byte> sum = stackalloc byte[8];
+                BinaryPrimitives.WriteUInt64LittleEndian(sum, Checksum(pixels.AsSpan(0, size)));
+                file.Write(sum);
+            }
+            long length = new FileInfo(temp).Length;
+            File.Move(temp, path, overwrite: true);
+            temp = null;
+            Note(path, length, Stamp());
+            Trim();
+        }
+        catch (Exception) { } // a full disk or a read-only folder: drawn from the SVG next time too
+        finally
+        {
+            if (temp is not null) try { File.Delete(temp); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Reads no further than a length, so the packed pixels cannot swallow the checksum.</summary>
+    private sealed class SubStream(Stream inner, long length) : Stream
+    {
+        private long left = length;
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            int n = inner.Read(buffer, offset, (int)Math.Min(count, left));
+            left -= n;
+            return n;
+        }
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    /// <summary>Now, and later than any earlier stamp, so the order of use is kept even within a clock tick.</summary>
+    private DateTime Stamp()
+    {
+        lock (gate)
+        {
+            var now = DateTime.UtcNow;
+            lastStamp = now > lastStamp ? now : lastStamp.AddTicks(1);
+            return lastStamp;
+        }
+    }
+
+    private void Note(string path, long bytes, DateTime used)
+    {
+        lock (gate)
+        {
+            if (files.Remove(path, out var old)) totalBytes -= old.Bytes;
+            files[path] = (bytes, used);
+            totalBytes += bytes;
+        }
+    }
+
+    /// <summary>Deletes least recently used files until the folder is within its cap.</summary>
+    private void Trim()
+    {
+        List<string> doomed = [];
+        lock (gate)
+        {
+            if (totalBytes <= CapBytes) return;
+            foreach (var (path, f) in files.OrderBy(f => f.Value.Used))
+            {
+                if (totalBytes <= CapBytes) break;
+                doomed.Add(path);
+                totalBytes -= f.Bytes;
+            }
+            foreach (var path in doomed) files.Remove(path);
+        }
+        foreach (var path in doomed)
+            try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>What the picture's pixels depend on, hashed.</summary>
+    private byte[] KeyHash(RasterKey key)
+    {
+        var content = contentHashes.GetOrAdd(key.Art, art => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(library.Read(art)))));
+        return SHA256.HashData(Encoding.UTF8.GetBytes($"{Renderer}\n{key.Art}\n{content}\n{key.Width}x{key.Height}"));
+    }
+
+    /// <summary>A fast 64-bit check of the pixels, so a damaged file is caught.</summary>
+    private static ulong Checksum(ReadOnlySpan<byte> data)
+    {
+        const ulong Prime = 0x9E3779B97F4A7C15;
+        ulong a = 1, b = 2, c = 3, d = 4;
+        var words = MemoryMarshal.Cast<byte, ulong>(data);
+        int i = 0;
+        for (; i + 4 <= words.Length; i += 4)
+        {
+            a = ulong.RotateLeft(a ^ words[i], 29) * Prime;
+            b = ulong.RotateLeft(b ^ words[i + 1], 29) * Prime;
+            c = ulong.RotateLeft(c ^ words[i + 2], 29) * Prime;
+            d = ulong.RotateLeft(d ^ words[i + 3], 29) * Prime;
+        }
+        for (; i < words.Length; i++) a = ulong.RotateLeft(a ^ words[i], 29) * Prime;
+        for (int j = words.Length * 8; j < data.Length; j++) b = ulong.RotateLeft(b ^ data[j], 29) * Prime;
+        ulong h = a ^ ulong.RotateLeft(b, 17) ^ ulong.RotateLeft(c, 31) ^ ulong.RotateLeft(d, 47) ^ (ulong)data.Length;
+        h ^= h >> 33;
+        h *= Prime;
+        return h ^ (h >> 29);
+    }
+
+    /// <summary>The versions of the libraries that draw the pictures, read without loading them.</summary>
+    private static string RendererVersion()
+    {
+        var refs = typeof(RasterDiskCache).Assembly.GetReferencedAssemblies()
+            .Where(a => a.Name is { } n && (n.StartsWith("Svg", StringComparison.Ordinal) || n.StartsWith("SkiaSharp", StringComparison.Ordinal) || n.StartsWith("HarfBuzz", StringComparison.Ordinal)))
+            .Select(a => $"{a.Name} {a.Version}")
+            .Order(StringComparer.Ordinal);
+        return "1 " + string.Join(", ", refs);
+    }
+}

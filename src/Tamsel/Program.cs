@@ -113,8 +113,21 @@ public sealed class GameSetup
         IsAndroid = Options.Android,
         VideoAds = Options.VideoAds,
         OpenUrls = !Options.Headless && Options.Monkey is null,
-        AudioDevice = AudioDevice,
+        // Looked up at each sound, so a run made before the sound card opened still plays.
+        AudioDevice = new CurrentAudio(this),
         TraceSaves = Environment.GetEnvironmentVariable("TAMSEL_TRACE_SAVES") == "1",
         Loader = Loader,
     });
+}
+
+/// <summary>Plays through whatever audio device the set-up has at the moment of each sound.</summary>
+internal sealed class CurrentAudio(GameSetup setup) : IAudio
+{
+    public bool Muted
+    {
+        get => setup.AudioDevice?.Muted ?? false;
+        set { if (setup.AudioDevice is { } d) d.Muted = value; }
+    }
+
+    public void PlayOneShot(string clip) => setup.AudioDevice?.PlayOneShot(clip);
 }

@@ -24,6 +24,14 @@ public static class WindowHost
         string scenes = Path.Combine(game.ContentRoot, "scenes");
         var firstPictures = Task.Run(() => ScenePictures.ScanScene(scenes, GameStart.FirstScene));
 
+        // The game and its title scene are made while the window opens.
+        var firstRun = Task.Run(() =>
+        {
+            var run = game.NewRun();
+            run.LoadScene(GameStart.FirstScene);
+            return run;
+        });
+
         using var window = GameWindow.Open(options.Window, options.Fullscreen, options.Timedemo, out string? noWindow);
         if (window is null)
         {
@@ -40,7 +48,7 @@ public static class WindowHost
             art.Prefetch(firstPictures.Result.Select(p => art.KeyFor(p.Art, p.Box.W, p.Box.H)).Distinct());
             host = new WindowPlayHost(game.NewRun, window, library, art, scripted: script is not null,
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
-                scenes);
+                scenes, firstRun.GetAwaiter().GetResult());
             if (noAudio is not null) host.Run.Log.Info(noAudio);
             host.FirstPresented = () => host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
                 "window: first frame {0:0} ms after start", SinceStart() * 1000));

@@ -38,7 +38,7 @@ public sealed class WindowPlayHost : IPlayHost
     private double nextFrame;
 
     public WindowPlayHost(Func<GameRun> newRun, GameWindow window, ArtLibrary library, ArtTextures art, bool scripted,
-        Func<string> screenshotPath, string scenesFolder)
+        Func<string> screenshotPath, string scenesFolder, GameRun? firstRun = null)
     {
         allScenes = Task.Run(() => ScenePictures.Scan(scenesFolder));
         this.newRun = newRun;
@@ -49,7 +49,7 @@ public sealed class WindowPlayHost : IPlayHost
         renderer = new SceneRenderer(art);
         comfort = new Comfort(library);
         art.Scale = window.Letterbox.Scale;
-        Run = Start();
+        Run = firstRun is null ? Start() : Adopt(firstRun);
     }
 
     public GameRun Run { get; private set; }
@@ -135,6 +135,14 @@ public sealed class WindowPlayHost : IPlayHost
         var run = newRun();
         run.SceneLoaded += Prefetch;
         run.LoadScene(GameStart.FirstScene);
+        return run;
+    }
+
+    /// <summary>Takes over a run whose first scene was loaded before the window opened.</summary>
+    private GameRun Adopt(GameRun run)
+    {
+        run.SceneLoaded += Prefetch;
+        Prefetch(run.Scene);
         return run;
     }
 

@@ -12,7 +12,7 @@ namespace Tamsel.Rendering;
 /// </summary>
 public sealed class ArtTextures : IDisposable
 {
-    public const long DefaultBudgetBytes = 256L << 20;
+    public const long DefaultBudgetBytes = 128L << 20;
     public const int MaxTextureSide = 8192;
     private const double UploadSecondsPerFrame = 0.004;
 

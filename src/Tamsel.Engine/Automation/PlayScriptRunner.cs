@@ -100,7 +100,7 @@ public sealed class PlayScriptRunner
 
     private void Wait(double seconds)
     {
-        int frames = (int)Math.Ceiling(seconds / GameRun.FrameSeconds - 1e-6);
+        int frames = GameRun.FramesFor(seconds);
         for (int i = 0; i < frames && !host.Closed; i++) host.Frame();
     }
 

@@ -14,6 +14,9 @@ public sealed class GameRun
 {
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>How many frames cover this many seconds of the clock.</summary>
+    public static int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameSeconds - 1e-6);
+
     private readonly Dictionary<Type, object> shared = new();
     private readonly Func<string, GameRun, Scene> sceneFactory;
     private string? pendingScene;

@@ -80,7 +80,7 @@ public sealed class TestRun
 
     public void Step(double seconds)
     {
-        int frames = (int)Math.Ceiling(seconds / GameRun.FrameSeconds - 1e-6);
+        int frames = GameRun.FramesFor(seconds);
         for (int i = 0; i < frames; i++) Run.Step();
     }
 

@@ -107,6 +107,29 @@ public sealed class GameSetup
     /// <summary>The audio device for the window's runs; null plays nothing.</summary>
     public IAudio? AudioDevice { get; set; }
 
+    /// <summary>
+    /// Plays a scene's start and first second in a throwaway run (in memory, silent, offline)
+    /// on another thread, so that the first real load finds the game's code compiled.
+    /// </summary>
+    public Task Rehearse(string scene) => Task.Run(() =>
+    {
+        try
+        {
+            var run = RunFactory.Create(Source, Config, Catalog, new RunOptions
+            {
+                Settings = new MemorySettings(),
+                EchoLog = false,
+                Loader = Loader,
+            });
+            run.LoadScene(scene);
+            for (int i = 0; i < GameRun.FramesFor(1); i++) run.Step();
+        }
+        catch (Exception)
+        {
+            // Only a head start: the real load reports whatever is wrong.
+        }
+    });
+
     public GameRun NewRun() => RunFactory.Create(Source, Config, Catalog, new RunOptions
     {
         SaveDir = SaveDir,

@@ -37,4 +37,12 @@ public sealed class HeadlessHost : IPlayHost
 public static class GameStart
 {
     public const string FirstScene = "TitleScene";
+
+    /// <summary>The scene that usually follows a scene, worth building ahead while it shows.</summary>
+    public static string? UsualNext(string scene) => scene switch
+    {
+        FirstScene => "MainScene",
+        "MainScene" => "EndScene",
+        _ => null,
+    };
 }

@@ -59,12 +59,37 @@ public sealed class GameRun
 
     public void RequestScene(string name) => pendingScene = name;
 
+    private readonly Dictionary<string, Task<(Scene, double)>> prepared = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Builds a scene on another thread, ahead of its load, so that the frame that loads it
+    /// only starts it. Nothing of it runs until then; a build that failed fails that load.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        if (prepared.ContainsKey(name)) return;
+        prepared[name] = Task.Run(() =>
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var scene = sceneFactory(name, this);
+            return (scene, clock.Elapsed.TotalMilliseconds);
+        });
+    }
+
     /// <summary>Loads a scene now (start of a run, tests); in play scripts use <see cref="RequestScene"/>.</summary>
     public void LoadScene(string name)
     {
         pendingScene = null;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var scene = sceneFactory(name, this);
+        string how = "built";
+        Scene scene;
+        if (prepared.Remove(name, out var ahead))
+        {
+            // Building reads only scene files, so a scene built ahead is as good as one built now.
+            (scene, double aheadMs) = ahead.GetAwaiter().GetResult();
+            how = $"built ahead in {aheadMs:F0} ms, waited";
+        }
+        else scene = sceneFactory(name, this);
         double built = clock.Elapsed.TotalMilliseconds;
         Delayed.Clear();
         Scene = scene;
@@ -79,7 +104,7 @@ public sealed class GameRun
         // What the scene shows from the start plays its default clip from the first frame.
         foreach (var a in scene.Animators)
             a.CheckActivation();
-        Log.Info($"scene {name}: built in {built:F0} ms, started in {clock.Elapsed.TotalMilliseconds - built:F0} ms");
+        Log.Info($"scene {name}: {how} {built:F0} ms, started in {clock.Elapsed.TotalMilliseconds - built:F0} ms");
         SceneLoaded?.Invoke(scene);
     }
 

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Diagnostics;
 using Raylib_cs;
 
@@ -17,9 +16,11 @@ public sealed class ArtTextures : IDisposable
     private const double UploadSecondsPerFrame = 0.004;
 
     private readonly RasterWorker worker;
-    private readonly RasterCache<Texture2D> cache;
+    private readonly RasterCache<Picture> cache;
     private readonly Dictionary<RasterKey, RasterJob> pending = new();
     private readonly HashSet<string> broken = new(StringComparer.Ordinal);
+    /// <summary>What the last prefetch asked for within the budget; a picture made ahead that has dropped out of it since is not kept.</summary>
+    private readonly HashSet<RasterKey> wanted = new();
     private readonly Action<string> logError;
     private long pendingBytes;
     private long frame;
@@ -28,7 +29,7 @@ public sealed class ArtTextures : IDisposable
     {
         this.worker = worker;
         this.logError = logError;
-        cache = new RasterCache<Texture2D>(budgetBytes, Raylib.UnloadTexture);
+        cache = new RasterCache<Picture>(budgetBytes, p => { if (!p.Blank) Raylib.UnloadTexture(p.Texture); });
     }
 
     /// <summary>Pixels per canvas unit.</summary>
@@ -58,33 +59,43 @@ public sealed class ArtTextures : IDisposable
     }
 
     /// <summary>
-    /// Asks for these pictures in this order (most wanted first) as long as they fit the
-    /// budget; what an earlier request queued and did not start is dropped.
+    /// Asks for these pictures in this order (most wanted first) as far as the budget goes;
+    /// those already kept are moved ahead of the rest, which give way first when new ones
+    /// arrive. What an earlier request queued and did not start is dropped.
     /// </summary>
-    public void Prefetch(IEnumerable<RasterKey> wanted)
+    public void Prefetch(IEnumerable<RasterKey> order)
     {
+        wanted.Clear();
         foreach (var dropped in worker.CancelQueued())
             if (pending.Remove(dropped.Key)) pendingBytes -= dropped.Key.Bytes;
         // Pictures of an earlier window scale make room as their new versions arrive.
-        long room = cache.Budget - (cache.Bytes - cache.BytesNotAt(Scale)) - pendingBytes;
-        foreach (var key in wanted)
+        long room = cache.Budget - cache.BytesNotAt(Scale);
+        var promote = new List<RasterKey>();
+        foreach (var key in order)
         {
-            if (broken.Contains(key.Art) || cache.Contains(key) || pending.ContainsKey(key)) continue;
-            if (key.Bytes > room) break;
-            room -= key.Bytes;
-            Queue(key, urgent: false);
+            if (broken.Contains(key.Art)) continue;
+            long? kept = cache.BytesOf(key);
+            long bytes = kept ?? key.Bytes;
+            if (bytes > room) break;
+            if (kept is not null) promote.Add(key);
+            room -= bytes;
+            wanted.Add(key);
+            if (kept is null && !pending.ContainsKey(key)) Queue(key, urgent: false);
         }
+        // The most wanted ends up first in line to stay.
+        for (int i = promote.Count - 1; i >= 0; i--) cache.Promote(promote[i]);
     }
 
     /// <summary>
     /// The texture to draw for a picture, waiting for it only when nothing else can stand in
     /// (or not at all: the window's own buttons may appear a frame late rather than stall one).
     /// </summary>
-    public Texture2D? Get(RasterKey key, bool wait = true)
+    public Picture? Get(RasterKey key, bool wait = true)
     {
         if (broken.Contains(key.Art)) return null;
         if (cache.TryGet(key, frame, out var tex)) return tex;
-        if (!pending.TryGetValue(key, out var job)) job = Queue(key, urgent: true);
+        bool wasPending = pending.TryGetValue(key, out var found);
+        var job = found ?? Queue(key, urgent: true);
         if (cache.TryGetOtherSize(key.Art, frame, out var other, out _)) return other;
         if (!wait) return null;
         if (!job.Done)
@@ -94,7 +105,7 @@ public sealed class ArtTextures : IDisposable
             Stalls++;
             StallSeconds += watch.Elapsed.TotalSeconds;
         }
-        Upload(job);
+        Upload(job, needed: true);
         return cache.TryGet(key, frame, out tex) ? tex : null;
     }
 
@@ -106,47 +117,70 @@ public sealed class ArtTextures : IDisposable
         return job;
     }
 
-    private void Upload(RasterJob job)
+    private void Upload(RasterJob job, bool needed = false)
     {
         if (!pending.Remove(job.Key)) return; // already uploaded (waited for), or dropped
         pendingBytes -= job.Key.Bytes;
-        if (job.Pixels is null)
+        if (job.Pixels is not { } pixels)
         {
             if (broken.Add(job.Key.Art)) logError($"cannot draw the picture \"{job.Key.Art}\": {job.Error}");
             return;
         }
-        try
+        using (pixels)
         {
-            // Made for a window size that has since changed: its new version is on its way.
-            if (job.Key.Scale == Scale) Load(job);
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(job.Pixels);
             job.Pixels = null;
+            // Made for a window size that has since changed (its new version is on its way), or
+            // made ahead for a view the player has left: keeping it would push out what is wanted.
+            if (job.Key.Scale == Scale && (needed || job.Urgent || wanted.Contains(job.Key))) Load(job.Key, pixels);
         }
     }
 
-    private void Load(RasterJob job)
+    private void Load(RasterKey key, PixelBuffer pixels)
     {
-        Texture2D tex;
-        unsafe
+        var picture = default(Picture);
+        if (!pixels.Blank)
         {
-            fixed (byte* p = job.Pixels!)
+            Texture2D tex;
+            unsafe
             {
                 var image = new Image
                 {
-                    Data = p, Width = job.Key.Width, Height = job.Key.Height, Mipmaps = 1,
+                    Data = (void*)pixels.Pointer, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 tex = Raylib.LoadTextureFromImage(image);
             }
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            float w = pixels.FullWidth, h = pixels.FullHeight;
+            picture = new Picture(tex, pixels.X / w, pixels.Y / h, pixels.Width / w, pixels.Height / h);
         }
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        cache.Add(job.Key, tex, frame);
-        cache.DropOtherScales(job.Key);
+        cache.Add(key, picture, frame, pixels.Length);
+        cache.DropOtherScales(key);
     }
 
     public void Dispose() => cache.Clear();
+}
+
+/// <summary>
+/// A picture's texture and where it sits in the picture's box, as fractions of the box (its
+/// transparent margins are not kept). A blank picture has no texture.
+/// </summary>
+public readonly record struct Picture(Texture2D Texture, float X, float Y, float W, float H)
+{
+    public bool Blank => Texture.Id == 0;
+
+    public bool Whole => X == 0 && Y == 0 && W == 1 && H == 1;
+
+    /// <summary>The part of a box the texture covers.</summary>
+    public Tamsel.Engine.Scenes.Box Within(Tamsel.Engine.Scenes.Box box) =>
+        new(box.X + box.W * X, box.Y + box.H * Y, box.W * W, box.H * H);
+
+    /// <summary>The same, in whole pixels of a destination on screen (exact when drawn at the size it was made at).</summary>
+    public Rectangle Within(Rectangle r)
+    {
+        float x0 = MathF.Round(r.X + r.Width * X), y0 = MathF.Round(r.Y + r.Height * Y);
+        float x1 = MathF.Round(r.X + r.Width * (X + W)), y1 = MathF.Round(r.Y + r.Height * (Y + H));
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
 }

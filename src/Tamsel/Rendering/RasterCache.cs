@@ -13,7 +13,7 @@ public readonly record struct RasterKey(string Art, int Width, int Height, float
 /// </summary>
 public sealed class RasterCache<T>
 {
-    private sealed record Entry(RasterKey Key, T Value)
+    private sealed record Entry(RasterKey Key, T Value, long Bytes)
     {
         public long LastUsed;
     }
@@ -34,6 +34,22 @@ public sealed class RasterCache<T>
     public bool OverBudget => Bytes > Budget;
 
     public bool Contains(RasterKey key) => byKey.ContainsKey(key);
+
+    /// <summary>What a kept picture holds (its trimmed size), or null when it is not kept.</summary>
+    public long? BytesOf(RasterKey key) => byKey.TryGetValue(key, out var node) ? node.Value.Bytes : null;
+
+    /// <summary>
+    /// Moves a kept picture ahead of every picture not promoted or drawn since, so that those
+    /// are dropped first, without counting it as drawn.
+    /// </summary>
+    public void Promote(RasterKey key)
+    {
+        if (byKey.TryGetValue(key, out var node) && node != recency.First)
+        {
+            recency.Remove(node);
+            recency.AddFirst(node);
+        }
+    }
 
     public bool TryGet(RasterKey key, long frame, out T value)
     {
@@ -62,12 +78,13 @@ public sealed class RasterCache<T>
     }
 
     /// <summary>Adds a picture as used in this frame, then trims to the budget.</summary>
-    public void Add(RasterKey key, T value, long frame)
+    /// <param name="bytes">What it holds, when less than its full size (its transparent margins trimmed).</param>
+    public void Add(RasterKey key, T value, long frame, long? bytes = null)
     {
         Remove(key);
-        var node = recency.AddFirst(new Entry(key, value) { LastUsed = frame });
+        var node = recency.AddFirst(new Entry(key, value, bytes ?? key.Bytes) { LastUsed = frame });
         byKey[key] = node;
-        Bytes += key.Bytes;
+        Bytes += node.Value.Bytes;
         Trim(frame);
     }
 
@@ -82,7 +99,7 @@ public sealed class RasterCache<T>
     public long BytesNotAt(float scale)
     {
         long sum = 0;
-        foreach (var k in byKey.Keys) if (k.Scale != scale) sum += k.Bytes;
+        foreach (var n in byKey.Values) if (n.Value.Key.Scale != scale) sum += n.Value.Bytes;
         return sum;
     }
 
@@ -102,7 +119,7 @@ public sealed class RasterCache<T>
     {
         if (!byKey.Remove(key, out var node)) return;
         recency.Remove(node);
-        Bytes -= key.Bytes;
+        Bytes -= node.Value.Bytes;
         release(node.Value.Value);
     }
 

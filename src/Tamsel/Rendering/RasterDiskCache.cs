@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.IO.Compression;
@@ -60,10 +59,10 @@ public sealed class RasterDiskCache
 
     private string PathFor(byte[] hash) => Path.Combine(Folder, Convert.ToHexStringLower(hash.AsSpan(0, 16)) + Extension);
 
-    /// <summary>The pixels from disk (an array rented from the shared pool), or null when not kept or not sound.</summary>
-    public byte[]? TryLoad(RasterKey key)
+    /// <summary>The pixels from disk (the caller disposes of them), or null when not kept or not sound.</summary>
+    public PixelBuffer? TryLoad(RasterKey key)
     {
-        byte[]? pixels = null;
+        PixelBuffer? pixels = null;
         try
         {
             var hash = KeyHash(key);
@@ -78,13 +77,13 @@ public sealed class RasterDiskCache
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != key.Height
                 || !header[12..44].SequenceEqual(hash)
                 || file.Length != HeaderBytes + (long)BinaryPrimitives.ReadInt32LittleEndian(header[44..]) + 8) return null;
-            pixels = ArrayPool<byte>.Shared.Rent(size);
+            pixels = new PixelBuffer(key.Width, key.Height);
             using (var packed = new ZLibStream(new SubStream(file, file.Length - HeaderBytes - 8), CompressionMode.Decompress, leaveOpen: true))
-                packed.ReadExactly(pixels, 0, size);
+                packed.ReadExactly(pixels.Span);
             file.Position = file.Length - 8;
             Span<byte> sum = stackalloc byte[8];
             file.ReadExactly(sum);
-            if (BinaryPrimitives.ReadUInt64LittleEndian(sum) != Checksum(pixels.AsSpan(0, size))) throw new InvalidDataException();
+            if (BinaryPrimitives.ReadUInt64LittleEndian(sum) != Checksum(pixels.Span)) throw new InvalidDataException();
             var now = Stamp();
             try { File.SetLastWriteTimeUtc(path, now); } catch (IOException) { }
             lock (gate) if (files.ContainsKey(path)) files[path] = (files[path].Bytes, now);
@@ -95,12 +94,12 @@ public sealed class RasterDiskCache
         catch (Exception) { return null; } // unreadable art, a damaged or vanished file: made again
         finally
         {
-            if (pixels is not null) ArrayPool<byte>.Shared.Return(pixels);
+            pixels?.Dispose();
         }
     }
 
     /// <summary>Keeps a picture's pixels (the first width × height × 4 bytes); failing to is not an error.</summary>
-    public void Save(RasterKey key, byte[] pixels)
+    public void Save(RasterKey key, ReadOnlySpan<byte> pixels)
     {
         string? temp = null;
         try
@@ -113,7 +112,7 @@ public sealed class RasterDiskCache
             {
                 file.Position = HeaderBytes;
                 using (var packed = new ZLibStream(file, CompressionLevel.Fastest, leaveOpen: true))
-                    packed.Write(pixels, 0, size);
+                    packed.Write(pixels[..size]);
                 long packedBytes = file.Position - HeaderBytes;
                 Span<byte> header = stackalloc byte[HeaderBytes];
                 BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
@@ -125,7 +124,7 @@ public sealed class RasterDiskCache
                 file.Write(header);
                 file.Position = HeaderBytes + packedBytes;
                 Span<byte> sum = stackalloc byte[8];
-                BinaryPrimitives.WriteUInt64LittleEndian(sum, Checksum(pixels.AsSpan(0, size)));
+                BinaryPrimitives.WriteUInt64LittleEndian(sum, Checksum(pixels[..size]));
                 file.Write(sum);
             }
             long length = new FileInfo(temp).Length;

@@ -6,7 +6,7 @@ public sealed class RasterJob
     public RasterJob(RasterKey key) => Key = key;
 
     public RasterKey Key { get; }
-    public byte[]? Pixels { get; internal set; }
+    public PixelBuffer? Pixels { get; internal set; }
     public string? Error { get; internal set; }
     private volatile bool done;
 
@@ -122,7 +122,7 @@ public sealed class RasterWorker : IDisposable
                 job = list.First!.Value;
                 list.RemoveFirst();
             }
-            byte[]? pixels = null;
+            PixelBuffer? pixels = null;
             string? error = null;
             try
             {
@@ -130,10 +130,17 @@ public sealed class RasterWorker : IDisposable
                 if (pixels is null)
                 {
                     pixels = (rasterizer ??= new SvgRasterizer(library)).Rasterize(job.Key);
-                    disk?.Save(job.Key, pixels);
+                    disk?.Save(job.Key, pixels.Span);
                 }
+                // Transparent margins cost texture memory and blending on every frame.
+                pixels.Trim();
             }
-            catch (Exception e) { error = $"{e.GetType().Name}: {e.Message}"; }
+            catch (Exception e)
+            {
+                pixels?.Dispose();
+                pixels = null;
+                error = $"{e.GetType().Name}: {e.Message}";
+            }
             lock (gate)
             {
                 job.Pixels = pixels;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Tamsel.Engine.Animation;
 using Tamsel.Engine.Runtime;
 using Tamsel.Engine.Scenes;
 
@@ -17,6 +16,7 @@ public sealed class SceneRenderer
     private readonly ArtTextures art;
     private PixelRect area;
     private PixelRect? scissor;
+    private int signature;
 
     public SceneRenderer(ArtTextures art) => this.art = art;
 
@@ -31,7 +31,15 @@ public sealed class SceneRenderer
         SetScissor(area);
     }
 
-    public void Draw(Scene scene) => DrawNode(scene.Root, Placement.Identity, area);
+    public void Draw(Scene scene)
+    {
+        signature = 17;
+        DrawNode(scene.Root, Placement.Identity, area);
+        Shown = signature;
+    }
+
+    /// <summary>Which pictures the last <see cref="Draw"/> showed, as a number that changes when they change.</summary>
+    public int Shown { get; private set; }
 
     public void End()
     {
@@ -77,12 +85,19 @@ public sealed class SceneRenderer
     private void DrawArt(string name, Box box, Placement p, PixelRect clip)
     {
         if (box.W <= 0 || box.H <= 0 || !Reaches(box, p, clip)) return;
-        if (art.Get(art.KeyFor(name, box.W, box.H)) is not { } tex) return;
+        signature = HashCode.Combine(signature, name, box.W, box.H);
+        if (art.Get(art.KeyFor(name, box.W, box.H)) is not { Blank: false } picture) return;
         SetScissor(clip);
         byte a = (byte)MathF.Round(Math.Clamp(p.Alpha, 0, 1) * 255);
         var tint = new Color(a, a, a, a); // premultiplied
+        var tex = picture.Texture;
         var source = new Rectangle(0, 0, tex.Width, tex.Height);
         var (dest, origin, degrees) = Destination(box, p, snap: true);
+        if (!picture.Whole)
+        {
+            if (degrees == 0) dest = picture.Within(dest);
+            else (dest, origin, degrees) = Destination(picture.Within(box), p, snap: false);
+        }
         Raylib.DrawTexturePro(tex, source, dest, origin, degrees, tint);
     }
 
@@ -117,24 +132,6 @@ public sealed class SceneRenderer
         if (clip == scissor) return;
         Raylib.BeginScissorMode(clip.X, clip.Y, clip.W, clip.H);
         scissor = clip;
-    }
-
-    /// <summary>
-    /// Every picture the scene can show, most wanted first: what is on screen now, then the
-    /// rest of the tree in order, then pictures that animations swap in.
-    /// </summary>
-    public static IEnumerable<(string Art, Box Box)> PicturesOf(Scene scene)
-    {
-        var seen = new HashSet<(string, float, float)>();
-        var all = scene.Root.SelfAndDescendants().Where(n => n.Art is not null).ToList();
-        foreach (var n in all.Where(n => n.ActiveInHierarchy && n.VisibleBox() is not null).Concat(all))
-            if (seen.Add((n.Art!, n.Rect.W, n.Rect.H))) yield return (n.Art!, n.Rect);
-        foreach (var a in scene.Animators)
-            foreach (var clip in a.Clips.Values)
-                foreach (var t in clip.Tracks.Where(t => t.Property == TrackProperty.Art))
-                    foreach (var k in t.Keys)
-                        if (k.Text is { } text && seen.Add((text, t.Node.Rect.W, t.Node.Rect.H)))
-                            yield return (text, t.Node.Rect);
     }
 }
 

@@ -1,4 +1,3 @@
-using System.Buffers;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -15,29 +14,31 @@ public sealed class SvgRasterizer : IDisposable
 
     public SvgRasterizer(ArtLibrary library) => this.library = library;
 
-    /// <summary>The pixels, in an array rented from the shared pool (it may be longer); the caller returns it.</summary>
-    public byte[] Rasterize(RasterKey key)
+    /// <summary>The pixels; the caller disposes of them.</summary>
+    public PixelBuffer Rasterize(RasterKey key)
     {
         var picture = Picture(key.Art);
         var cull = picture.CullRect;
         if (cull.Width <= 0 || cull.Height <= 0) throw new InvalidDataException("the picture has no size (width, height or viewBox)");
         var info = new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = ArrayPool<byte>.Shared.Rent(info.BytesSize);
-        unsafe
+        var pixels = new PixelBuffer(key.Width, key.Height);
+        try
         {
-            fixed (byte* p = pixels)
-            {
-                using var surface = SKSurface.Create(info, (IntPtr)p, info.RowBytes)
-                    ?? throw new InvalidOperationException($"cannot make a {key.Width}x{key.Height} surface");
-                var canvas = surface.Canvas;
-                canvas.Clear(SKColors.Transparent);
-                canvas.Scale(key.Width / cull.Width, key.Height / cull.Height);
-                canvas.Translate(-cull.Left, -cull.Top);
-                canvas.DrawPicture(picture);
-                canvas.Flush();
-            }
+            using var surface = SKSurface.Create(info, pixels.Pointer, info.RowBytes)
+                ?? throw new InvalidOperationException($"cannot make a {key.Width}x{key.Height} surface");
+            var canvas = surface.Canvas;
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(key.Width / cull.Width, key.Height / cull.Height);
+            canvas.Translate(-cull.Left, -cull.Top);
+            canvas.DrawPicture(picture);
+            canvas.Flush();
+            return pixels;
         }
-        return pixels;
+        catch
+        {
+            pixels.Dispose();
+            throw;
+        }
     }
 
     private SKPicture Picture(string art)

@@ -87,8 +87,9 @@ public sealed class Comfort
 
     private static void DrawPicture(ArtTextures art, string name, Box b, Letterbox box)
     {
-        if (art.Get(art.KeyFor(name, b.W, b.H), wait: false) is not { } tex) return;
-        var r = WindowRect(b, box);
+        if (art.Get(art.KeyFor(name, b.W, b.H), wait: false) is not { Blank: false } picture) return;
+        var r = picture.Within(WindowRect(b, box));
+        var tex = picture.Texture;
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0, Color.White);
     }
 }

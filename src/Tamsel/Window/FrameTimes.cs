@@ -8,8 +8,20 @@ public sealed class FrameTimes
     private readonly List<double> seconds = new();
 
     public int Count => seconds.Count;
+    /// <summary>What the slowest frame did besides drawing, when anything.</summary>
+    public string? WorstCause { get; private set; }
+    public int WorstFrame { get; private set; }
 
-    public void Add(double frameSeconds) => seconds.Add(frameSeconds);
+    public void Add(double frameSeconds, string? cause = null)
+    {
+        if (seconds.Count == 0 || frameSeconds > Worst)
+        {
+            WorstCause = cause;
+            WorstFrame = seconds.Count + 1;
+            Worst = frameSeconds;
+        }
+        seconds.Add(frameSeconds);
+    }
 
     /// <summary>The smallest time that at least p percent of the frames stay within (nearest rank).</summary>
     public double Percentile(double p)
@@ -21,10 +33,11 @@ public sealed class FrameTimes
     }
 
     public double Median => Percentile(50);
-    public double Worst => seconds.Count == 0 ? 0 : seconds.Max();
+    public double Worst { get; private set; }
     public double Total => seconds.Sum();
 
     public string Summary(long peakBytes) => string.Format(CultureInfo.InvariantCulture,
         "timedemo: {0} frames in {1:0.00} s, median {2:0.00} ms, 99th percentile {3:0.00} ms, worst {4:0.00} ms, peak memory {5:0} MiB",
-        Count, Total, Median * 1000, Percentile(99) * 1000, Worst * 1000, peakBytes / (1024.0 * 1024.0));
+        Count, Total, Median * 1000, Percentile(99) * 1000, Worst * 1000, peakBytes / (1024.0 * 1024.0))
+        + string.Format(CultureInfo.InvariantCulture, "; the worst was frame {0}{1}", WorstFrame, WorstCause is null ? "" : ": " + WorstCause);
 }

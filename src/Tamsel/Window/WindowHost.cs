@@ -12,6 +12,7 @@ public static class WindowHost
 {
     public static int Play(GameSetup game, Options options, string? script)
     {
+        NativeHeap.Tune();
         var library = new ArtLibrary(Path.Combine(game.ContentRoot, "art"));
         HostArt.AddTo(library);
         // Pictures made in earlier runs come from disk; the first SVG drawn in a process pays for
@@ -50,8 +51,12 @@ public static class WindowHost
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
                 scenes, firstRun.GetAwaiter().GetResult());
             if (noAudio is not null) host.Run.Log.Info(noAudio);
-            host.FirstPresented = () => host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
-                "window: first frame {0:0} ms after start", SinceStart() * 1000));
+            host.FirstPresented = () =>
+            {
+                host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
+                    "window: first frame {0:0} ms after start", SinceStart() * 1000));
+                if (GameStart.UsualNext(GameStart.FirstScene) is { } next) game.Rehearse(next);
+            };
             if (options.Timedemo)
             {
                 host.Times = new FrameTimes();
@@ -75,6 +80,9 @@ public static class WindowHost
             if (host.Times is { } times)
             {
                 Console.WriteLine(times.Summary(PeakMemory()));
+                var gc = GC.GetGCMemoryInfo();
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "timedemo: managed heap {0:0} MiB committed at the end", gc.TotalCommittedBytes / (1024.0 * 1024.0)));
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                     "timedemo: {0} wait(s) for a picture after the first frame ({1:0} ms in all), pictures held {2:0} MiB",
                     art.Stalls - startStalls, (art.StallSeconds - startStallSeconds) * 1000, art.Bytes / (1024.0 * 1024.0)));

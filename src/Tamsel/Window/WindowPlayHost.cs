@@ -36,6 +36,10 @@ public sealed class WindowPlayHost : IPlayHost
     private long frames;
     private double lastPresent = -1;
     private double nextFrame;
+    private string? loadedSince; // scenes loaded since the last present, for the timedemo's slowest frame
+    private (int Count, double Seconds) stallsAtPresent;
+    private int shownAtPrefetch;
+    private long nextPrefetch;
 
     public WindowPlayHost(Func<GameRun> newRun, GameWindow window, ArtLibrary library, ArtTextures art, bool scripted,
         Func<string> screenshotPath, string scenesFolder, GameRun? firstRun = null)
@@ -106,12 +110,32 @@ public sealed class WindowPlayHost : IPlayHost
         Raylib.ClearBackground(Bars);
         DrawCanvas(new PixelRect(box.X, box.Y, box.Width, box.Height));
         comfort.Draw(Run, box, art);
+        // What is shown changed (a new view): ask afresh for what lies near it, now and then.
+        if (renderer.Shown != shownAtPrefetch && frames >= nextPrefetch)
+        {
+            shownAtPrefetch = renderer.Shown;
+            nextPrefetch = frames + 6;
+            Prefetch(Run.Scene);
+        }
         Raylib.EndDrawing(); // also polls the window's events
         input.Collect();
         double now = clock.Elapsed.TotalSeconds;
-        if (lastPresent >= 0) Times?.Add(now - lastPresent);
+        if (lastPresent >= 0) Times?.Add(now - lastPresent, FrameCause());
         lastPresent = now;
+        loadedSince = null;
+        stallsAtPresent = (art.Stalls, art.StallSeconds);
         if (frames++ == 0) FirstPresented?.Invoke();
+    }
+
+    private string? FrameCause()
+    {
+        var parts = new List<string>();
+        if (loadedSince is not null) parts.Add(loadedSince);
+        int stalls = art.Stalls - stallsAtPresent.Count;
+        if (stalls > 0)
+            parts.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} wait(s) for a picture, {1:0.0} ms",
+                stalls, (art.StallSeconds - stallsAtPresent.Seconds) * 1000));
+        return parts.Count == 0 ? null : string.Join("; ", parts);
     }
 
     /// <summary>Draws the canvas as it stands into a texture of its size in the window, and writes that.</summary>
@@ -133,7 +157,7 @@ public sealed class WindowPlayHost : IPlayHost
     private GameRun Start()
     {
         var run = newRun();
-        run.SceneLoaded += Prefetch;
+        run.SceneLoaded += scene => Loaded(run, scene);
         run.LoadScene(GameStart.FirstScene);
         return run;
     }
@@ -141,9 +165,17 @@ public sealed class WindowPlayHost : IPlayHost
     /// <summary>Takes over a run whose first scene was loaded before the window opened.</summary>
     private GameRun Adopt(GameRun run)
     {
-        run.SceneLoaded += Prefetch;
+        run.SceneLoaded += scene => Loaded(run, scene);
+        if (run.Scene is { } first && GameStart.UsualNext(first.Name) is { } next) run.Prepare(next);
         Prefetch(run.Scene);
         return run;
+    }
+
+    private void Loaded(GameRun run, Scene scene)
+    {
+        loadedSince = (loadedSince is null ? "" : loadedSince + ", ") + $"scene {scene.Name} loaded";
+        if (GameStart.UsualNext(scene.Name) is { } next) run.Prepare(next);
+        Prefetch(scene);
     }
 
     private void Fit()
@@ -153,15 +185,21 @@ public sealed class WindowPlayHost : IPlayHost
     }
 
     /// <summary>
-    /// Asks for this scene's pictures (on screen first), the window's own, then every other
-    /// scene's, so that neither a view change nor, budget allowing, a scene change waits.
+    /// Asks for this scene's pictures, on screen first, then the window's own, then the rest
+    /// of the scene by how near they lie, then every other scene's, so that neither a view
+    /// change nor, budget allowing, a scene change waits.
     /// </summary>
     private void Prefetch(Scene? scene)
     {
-        var pictures = HostArt.All();
-        if (scene is not null) pictures = SceneRenderer.PicturesOf(scene).Concat(pictures);
-        if (allScenes.IsCompletedSuccessfully) pictures = pictures.Concat(allScenes.Result);
-        art.Prefetch(pictures.Select(p => art.KeyFor(p.Art, p.Box.W, p.Box.H)).Distinct());
+        int onScreen = 0;
+        var pictures = scene is null ? new List<(string Art, Box Box)>() : PictureOrder.Near(scene, out onScreen);
+        var keys = new List<RasterKey>(pictures.Count + 64);
+        foreach (var p in pictures.Take(onScreen)) keys.Add(art.KeyFor(p.Art, p.Box.W, p.Box.H));
+        foreach (var p in HostArt.All()) keys.Add(art.KeyFor(p.Art, p.Box.W, p.Box.H));
+        foreach (var p in pictures.Skip(onScreen)) keys.Add(art.KeyFor(p.Art, p.Box.W, p.Box.H));
+        if (allScenes.IsCompletedSuccessfully)
+            foreach (var p in allScenes.Result) keys.Add(art.KeyFor(p.Art, p.Box.W, p.Box.H));
+        art.Prefetch(keys.Distinct());
     }
 
     /// <summary>The game's canvas, the banner and the video overlay, into an area of the current target.</summary>

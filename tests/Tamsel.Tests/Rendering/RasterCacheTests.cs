@@ -91,6 +91,38 @@ public class RasterCacheTests
         Assert.Equal(0, c.Inner.Count);
     }
 
+    [Fact]
+    public void PromotedPicturesOutlastTheRestWithoutCountingAsDrawn()
+    {
+        var c = new Cache(pictures: 3);
+        c.Add("a", 1); c.Add("b", 2); c.Add("c", 3);
+        // The next prefetch wants a then b, most wanted first: it promotes in reverse.
+        c.Inner.Promote(Cache.Key("b"));
+        c.Inner.Promote(Cache.Key("a"));
+        c.Add("d", 4);
+        Assert.Equal(new[] { "c@1" }, c.Released);
+        c.Add("e", 5);
+        Assert.Equal(new[] { "c@1", "b@1" }, c.Released);
+        c.Inner.Promote(Cache.Key("zzz")); // not kept: nothing happens
+        Assert.Equal(3, c.Inner.Count);
+    }
+
+    [Fact]
+    public void APictureHoldsOnlyItsTrimmedBytes()
+    {
+        var released = new List<string>();
+        var cache = new RasterCache<string>(2 * Picture, released.Add);
+        cache.Add(new RasterKey("a", 10, 10), "a", 1, bytes: Picture / 4);
+        cache.Add(new RasterKey("b", 10, 10), "b", 2, bytes: Picture / 4);
+        cache.Add(new RasterKey("c", 10, 10), "c", 3);
+        Assert.Empty(released);                     // 1.5 pictures' worth in a budget of two
+        Assert.Equal(Picture / 4, cache.BytesOf(new RasterKey("a", 10, 10)));
+        Assert.Null(cache.BytesOf(new RasterKey("zzz", 10, 10)));
+        Assert.Equal(Picture + Picture / 2, cache.Bytes);
+        cache.Remove(new RasterKey("a", 10, 10));
+        Assert.Equal(Picture + Picture / 4, cache.Bytes);
+    }
+
     [Theory]
     // box size, scale -> pixel size
     [InlineData(720, 1040, 0.68, 490, 707)]

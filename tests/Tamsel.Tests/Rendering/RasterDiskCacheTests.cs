@@ -1,4 +1,3 @@
-using System.Buffers;
 using Tamsel.Rendering;
 
 namespace Tamsel.Tests.Rendering;
@@ -33,11 +32,8 @@ public sealed class RasterDiskCacheTests : IDisposable
 
     private static byte[]? Load(RasterDiskCache cache, RasterKey key)
     {
-        var rented = cache.TryLoad(key);
-        if (rented is null) return null;
-        var copy = rented.AsSpan(0, key.Width * key.Height * 4).ToArray();
-        ArrayPool<byte>.Shared.Return(rented);
-        return copy;
+        using var pixels = cache.TryLoad(key);
+        return pixels?.Span.ToArray();
     }
 
     [Fact]

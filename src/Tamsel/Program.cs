@@ -34,12 +34,14 @@ public static class Program
         }
         try
         {
-            var game = new GameSetup(options);
+            var folders = GameFolders.Of(options);
             if (options.Monkey is int taps)
-                return RunMonkey(game, taps, options.Seed);
+                return RunMonkey(new GameSetup(options, folders), taps, options.Seed);
             if (options.Headless)
-                return RunHeadless(game, options.Script is null ? null : script);
-            return Window.WindowHost.Play(game, options, options.Script is null ? null : script);
+                return RunHeadless(new GameSetup(options, folders), options.Script is null ? null : script);
+            // The window opens while the game's set-up is made.
+            var setup = Task.Run(() => new GameSetup(options, folders));
+            return Window.WindowHost.Play(setup, folders, options, options.Script is null ? null : script);
         }
         catch (SceneLoadException e)
         {
@@ -80,17 +82,24 @@ public static class Program
     }
 }
 
+/// <summary>Where the game's content and its saves are.</summary>
+public sealed record GameFolders(string ContentRoot, string SaveDir)
+{
+    public static GameFolders Of(Options options) =>
+        new(options.Content ?? ContentFolder.Locate(), options.SaveDir ?? RunFactory.DefaultSaveDir());
+}
+
 /// <summary>Content, scripts and options put together; makes a new run on demand (start, restart).</summary>
 public sealed class GameSetup
 {
-    public GameSetup(Options options)
+    public GameSetup(Options options, GameFolders folders)
     {
         Options = options;
-        ContentRoot = options.Content ?? ContentFolder.Locate();
+        ContentRoot = folders.ContentRoot;
         Source = new ContentFolder(ContentRoot);
         Config = YamlGameSettings.FromFile(Path.Combine(ContentRoot, "game.yaml"));
         Catalog = RunFactory.Catalog(typeof(Game.GameAssembly).Assembly);
-        SaveDir = options.SaveDir ?? RunFactory.DefaultSaveDir();
+        SaveDir = folders.SaveDir;
         Loader = new SceneLoader(Source, Catalog);
         // The scenes after the title are parsed while the player looks at it.
         Loader.Preload(["MainScene", "EndScene"]);

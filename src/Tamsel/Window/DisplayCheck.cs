@@ -34,6 +34,17 @@ public sealed partial class DisplayCheck : IDisposable
         return null;
     }
 
+    /// <summary>The X screen's size, or (0, 0) where it is not known.</summary>
+    public (int W, int H) ScreenSize
+    {
+        get
+        {
+            if (display == 0) return (0, 0);
+            int screen = XDefaultScreen(display);
+            return (XDisplayWidth(display, screen), XDisplayHeight(display, screen));
+        }
+    }
+
     public void Dispose()
     {
         if (display != 0) XCloseDisplay(display);
@@ -45,4 +56,13 @@ public sealed partial class DisplayCheck : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(nint display, int screen);
 }

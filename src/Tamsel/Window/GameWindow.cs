@@ -10,15 +10,23 @@ public sealed class GameWindow : IDisposable
 
     public Letterbox Letterbox { get; private set; }
 
-    /// <summary>Opens the window, or returns null with the reason when there is no display to open it on.</summary>
-    public static GameWindow? Open((int W, int H)? size, bool fullscreen, bool timedemo, out string? problem)
+    /// <summary>
+    /// The size the window will most likely have, from the display it opens on (asked before
+    /// opening, so pictures can be made at that size meanwhile), or null when it is not known.
+    /// </summary>
+    public static (int W, int H)? Expected(DisplayCheck display, (int W, int H)? size, bool fullscreen)
     {
-        using var check = DisplayCheck.Open(out string reason);
-        if (check is null)
-        {
-            problem = reason;
-            return null;
-        }
+        var screen = display.ScreenSize;
+        if (fullscreen) return screen.W > 0 && screen.H > 0 ? screen : null;
+        if (size is not null) return size;
+        return screen.W > 0 && screen.H > 0 ? WindowSizing.Default(screen.W, screen.H) : null;
+    }
+
+    /// <summary>Opens the window on a display found reachable; null with the reason when it cannot be opened.</summary>
+    public static GameWindow? Open(DisplayCheck display, (int W, int H)? size, bool fullscreen, bool timedemo, out string? problem)
+    {
+        // The display's connection stays open until the window is up.
+        GC.KeepAlive(display);
         problem = null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;

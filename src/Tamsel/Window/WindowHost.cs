@@ -10,51 +10,81 @@ namespace Tamsel.Window;
 /// <summary>The desktop window: puts the window, the pictures and the sound card together and runs the game or a script.</summary>
 public static class WindowHost
 {
-    public static int Play(GameSetup game, Options options, string? script)
+    /// <param name="setup">The game's set-up, being made meanwhile: the window opens without waiting for it.</param>
+    public static int Play(Task<GameSetup> setup, GameFolders folders, Options options, string? script)
     {
         NativeHeap.Tune();
-        var library = new ArtLibrary(Path.Combine(game.ContentRoot, "art"));
+        var library = new ArtLibrary(Path.Combine(folders.ContentRoot, "art"));
         HostArt.AddTo(library);
         // Pictures made in earlier runs come from disk; the first SVG drawn in a process pays for
         // the library's and the fonts' start-up: start it now, while the window opens, unless
         // these two are on disk too (then the title's pictures likely are).
-        var disk = new RasterDiskCache(Path.Combine(game.SaveDir, "raster-cache"), library);
+        var disk = new RasterDiskCache(Path.Combine(folders.SaveDir, "raster-cache"), library);
         using var worker = new RasterWorker(library, disk: disk);
         worker.Request(new RasterKey(HostArt.Banner, 72, 10), isUrgent: true);
         worker.Request(new RasterKey(HostArt.Eye, 8, 8), isUrgent: true);
-        string scenes = Path.Combine(game.ContentRoot, "scenes");
+        string scenes = Path.Combine(folders.ContentRoot, "scenes");
         var firstPictures = Task.Run(() => ScenePictures.ScanScene(scenes, GameStart.FirstScene));
 
         // The game and its title scene are made while the window opens.
         var firstRun = Task.Run(() =>
         {
-            var run = game.NewRun();
+            var run = setup.GetAwaiter().GetResult().NewRun();
             run.LoadScene(GameStart.FirstScene);
             return run;
         });
 
-        using var window = GameWindow.Open(options.Window, options.Fullscreen, options.Timedemo, out string? noWindow);
+        using var display = DisplayCheck.Open(out string noDisplay);
+        if (display is null)
+        {
+            Console.Error.WriteLine($"tamsel: cannot open a window: {noDisplay}; --headless runs without one");
+            return 2;
+        }
+        WindowPlayHost? host = null;
+        // Disposed before the window closes: its textures go with the window's GL context.
+        var art = new ArtTextures(worker, message => host?.Run.Log.Error(message));
+        // The first scene's pictures are made while the window opens, at the size it will likely have.
+        Task early = Task.CompletedTask;
+        if (GameWindow.Expected(display, options.Window, options.Fullscreen) is { } expected)
+        {
+            art.Scale = Letterbox.For(expected.W, expected.H).Scale;
+            early = firstPictures.ContinueWith(t => art.Prefetch(t.Result.Select(p => art.KeyFor(p.Art, p.Box.W, p.Box.H)).Distinct()),
+                TaskContinuationOptions.OnlyOnRanToCompletion);
+        }
+        using var window = GameWindow.Open(display, options.Window, options.Fullscreen, options.Timedemo, out string? noWindow);
         if (window is null)
         {
             Console.Error.WriteLine($"tamsel: cannot open a window: {noWindow}; --headless runs without one");
             return 2;
         }
-        var audio = RaylibAudio.Open(game.Config.GetList("sounds"), Path.Combine(game.ContentRoot, "sounds"), out string? noAudio);
+        display.Dispose();
+        var game = setup.GetAwaiter().GetResult();
+        Task<RaylibAudio?> audio = Task.FromResult<RaylibAudio?>(null);
         try
         {
-            game.AudioDevice = audio;
-            WindowPlayHost? host = null;
-            using var art = new ArtTextures(worker, message => host?.Run.Log.Error(message)) { Scale = window.Letterbox.Scale };
-            // The first scene's pictures are made while the game loads it.
-            art.Prefetch(firstPictures.Result.Select(p => art.KeyFor(p.Art, p.Box.W, p.Box.H)).Distinct());
+            // The pictures belong to the main thread from here on.
+            try { early.Wait(); } catch (AggregateException) { }
+            if (art.Scale != window.Letterbox.Scale || early.IsCanceled)
+            {
+                art.Scale = window.Letterbox.Scale;
+                art.Prefetch(firstPictures.Result.Select(p => art.KeyFor(p.Art, p.Box.W, p.Box.H)).Distinct());
+            }
             host = new WindowPlayHost(game.NewRun, window, library, art, scripted: script is not null,
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
                 scenes, firstRun.GetAwaiter().GetResult());
-            if (noAudio is not null) host.Run.Log.Info(noAudio);
             host.FirstPresented = () =>
             {
                 host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
                     "window: first frame {0:0} ms after start", SinceStart() * 1000));
+                // Nothing sounds before the first tap, so the sound card opens after the first
+                // frame, on another thread; the game plays through it once it is there.
+                audio = Task.Run(() =>
+                {
+                    var device = RaylibAudio.Open(game.Config.GetList("sounds"), Path.Combine(game.ContentRoot, "sounds"), out string? noAudio);
+                    if (noAudio is not null) host.Post(() => host.Run.Log.Info(noAudio));
+                    game.AudioDevice = device;
+                    return device;
+                });
                 if (GameStart.UsualNext(GameStart.FirstScene) is { } next) game.Rehearse(next);
             };
             if (options.Timedemo)
@@ -92,7 +122,9 @@ public static class WindowHost
         finally
         {
             game.AudioDevice = null;
-            audio?.Dispose();
+            try { audio.GetAwaiter().GetResult()?.Dispose(); }
+            catch (Exception e) { Console.Error.WriteLine($"tamsel: the sound card: {e.Message}"); }
+            art.Dispose();
         }
     }
 

@@ -68,8 +68,14 @@ public sealed class WindowPlayHost : IPlayHost
     /// <summary>Called once after the first frame is on screen.</summary>
     public Action? FirstPresented { get; set; }
 
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
+
+    /// <summary>Runs something on the frame loop's thread at the start of the next frame (from work done on other threads).</summary>
+    public void Post(Action action) => posted.Enqueue(action);
+
     public void Frame()
     {
+        while (posted.TryDequeue(out var action)) action();
         if (Closed) return;
         if (Paced) Pace();
         if (input.CloseRequested)

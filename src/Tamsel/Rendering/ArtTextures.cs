@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Tamsel.Engine.Runtime;
 
 namespace Tamsel.Rendering;
 
@@ -11,7 +12,13 @@ namespace Tamsel.Rendering;
 /// </summary>
 public sealed class ArtTextures : IDisposable
 {
-    public const long DefaultBudgetBytes = 128L << 20;
+    /// <summary>
+    /// The budget holds this many pictures the size of the whole canvas, so it grows with the
+    /// window (about 64 MiB at the default window on a 1024-pixel-high screen): pictures dropped
+    /// come back from the disk cache in a millisecond or two.
+    /// </summary>
+    public const int BudgetInCanvases = 40;
+    public const long MinBudgetBytes = 32L << 20, MaxBudgetBytes = 512L << 20;
     public const int MaxTextureSide = 8192;
     private const double UploadSecondsPerFrame = 0.004;
 
@@ -25,15 +32,27 @@ public sealed class ArtTextures : IDisposable
     private long pendingBytes;
     private long frame;
 
-    public ArtTextures(RasterWorker worker, Action<string> logError, long budgetBytes = DefaultBudgetBytes)
+    public ArtTextures(RasterWorker worker, Action<string> logError)
     {
         this.worker = worker;
         this.logError = logError;
-        cache = new RasterCache<Picture>(budgetBytes, p => { if (!p.Blank) Raylib.UnloadTexture(p.Texture); });
+        cache = new RasterCache<Picture>(BudgetAt(1), p => { if (!p.Blank) Raylib.UnloadTexture(p.Texture); });
     }
 
     /// <summary>Pixels per canvas unit.</summary>
-    public float Scale { get; set; } = 1;
+    public float Scale
+    {
+        get => scale;
+        set
+        {
+            scale = value;
+            cache.Budget = BudgetAt(value);
+        }
+    }
+    private float scale = 1;
+
+    public static long BudgetAt(float scale) => Math.Clamp(
+        (long)(BudgetInCanvases * 4.0 * Canvas.Width * scale * Canvas.Height * scale), MinBudgetBytes, MaxBudgetBytes);
     /// <summary>Times a frame waited for a picture that was not ready.</summary>
     public int Stalls { get; private set; }
     public double StallSeconds { get; private set; }

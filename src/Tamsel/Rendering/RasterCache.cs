@@ -28,7 +28,8 @@ public sealed class RasterCache<T>
         this.release = release;
     }
 
-    public long Budget { get; }
+    /// <summary>Lowering it drops pictures as new ones arrive.</summary>
+    public long Budget { get; set; }
     public long Bytes { get; private set; }
     public int Count => byKey.Count;
     public bool OverBudget => Bytes > Budget;

@@ -30,7 +30,7 @@ public sealed class RasterWorker : IDisposable
     private readonly LinkedList<RasterJob> urgent = new();
     private readonly LinkedList<RasterJob> queued = new();
     /// <summary>Pictures made ahead wait here for their upload; beyond this the threads pause, so the pixels waiting stay few.</summary>
-    public const long MaxWaitingBytes = 24L << 20;
+    public const long MaxWaitingBytes = 8L << 20;
 
     private readonly Queue<RasterJob> finished = new();
     private long finishedBytes;

@@ -124,6 +124,18 @@ public class RasterCacheTests
     }
 
     [Theory]
+    // window height -> budget in MiB: forty whole canvases, within 32 and 512 MiB
+    [InlineData(870, 65)]
+    [InlineData(1920, 316)]
+    [InlineData(400, 32)]
+    [InlineData(4320, 512)]
+    public void ThePictureBudgetGrowsWithTheWindow(int windowHeight, int mib)
+    {
+        float scale = windowHeight / 1280f;
+        Assert.Equal(mib, (int)Math.Round(ArtTextures.BudgetAt(scale) / (1024.0 * 1024.0)));
+    }
+
+    [Theory]
     // box size, scale -> pixel size
     [InlineData(720, 1040, 0.68, 490, 707)]
     [InlineData(110, 110, 1.0, 110, 110)]

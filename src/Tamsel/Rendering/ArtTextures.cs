@@ -20,7 +20,13 @@ public sealed class ArtTextures : IDisposable
     public const int BudgetInCanvases = 40;
     public const long MinBudgetBytes = 32L << 20, MaxBudgetBytes = 512L << 20;
     public const int MaxTextureSide = 8192;
-    private const double UploadSecondsPerFrame = 0.004;
+    // A full view takes about a millisecond to upload here; a frame takes on a couple at most.
+    private const double UploadSecondsPerFrame = 0.002;
+    /// <summary>
+    /// The share of the budget made ahead for what may come next; the rest keeps what was
+    /// shown recently. Filling it all ahead meant most of it made again at every view change.
+    /// </summary>
+    public const double AheadShare = 0.5;
 
     private readonly RasterWorker worker;
     private readonly RasterCache<Picture> cache;
@@ -78,7 +84,8 @@ public sealed class ArtTextures : IDisposable
     }
 
     /// <summary>
-    /// Asks for these pictures in this order (most wanted first) as far as the budget goes;
+    /// Asks for these pictures in this order (most wanted first) as far as the share of the
+    /// budget kept for what lies ahead goes;
     /// those already kept are moved ahead of the rest, which give way first when new ones
     /// arrive. What an earlier request queued and did not start is dropped.
     /// </summary>
@@ -88,7 +95,7 @@ public sealed class ArtTextures : IDisposable
         foreach (var dropped in worker.CancelQueued())
             if (pending.Remove(dropped.Key)) pendingBytes -= dropped.Key.Bytes;
         // Pictures of an earlier window scale make room as their new versions arrive.
-        long room = cache.Budget - cache.BytesNotAt(Scale);
+        long room = (long)(cache.Budget * AheadShare) - cache.BytesNotAt(Scale);
         var promote = new List<RasterKey>();
         foreach (var key in order)
         {

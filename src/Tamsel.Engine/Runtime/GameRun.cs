@@ -61,6 +61,10 @@ public sealed class GameRun
 
     private readonly Dictionary<string, Task<(Scene, double)>> prepared = new(StringComparer.Ordinal);
 
+    /// <summary>A scene built ahead and not loaded yet, once its build is done (to look at, not to change).</summary>
+    public Scene? Prepared(string name) =>
+        prepared.TryGetValue(name, out var t) && t.IsCompletedSuccessfully ? t.Result.Item1 : null;
+
     /// <summary>
     /// Builds a scene on another thread, ahead of its load, so that the frame that loads it
     /// only starts it. Nothing of it runs until then; a build that failed fails that load.

@@ -28,6 +28,7 @@ public sealed class WindowPlayHost : IPlayHost
     private readonly InputQueue input = new();
     private readonly Task<List<(string Art, Box Box)>> allScenes;
     private bool allScenesAsked;
+    private bool nextAsked; // the usual next scene, built ahead, asked for
     private Node? pressed;
     private Vector2 pressedAt;
     private bool pressOnCanvas;
@@ -87,6 +88,11 @@ public sealed class WindowPlayHost : IPlayHost
         else if (!allScenesAsked && allScenes.IsCompleted)
         {
             allScenesAsked = true;
+            Prefetch(Run.Scene);
+        }
+        else if (!nextAsked && NextScene() is not null)
+        {
+            nextAsked = true;
             Prefetch(Run.Scene);
         }
         bool back = HandleInput();
@@ -177,10 +183,15 @@ public sealed class WindowPlayHost : IPlayHost
         return run;
     }
 
+    // Run is not set yet while the constructor adopts the first run.
+    private Scene? NextScene() =>
+        Run is { Scene: { } now } && GameStart.UsualNext(now.Name) is { } next ? Run.Prepared(next) : null;
+
     private void Loaded(GameRun run, Scene scene)
     {
         loadedSince = (loadedSince is null ? "" : loadedSince + ", ") + $"scene {scene.Name} loaded";
         if (GameStart.UsualNext(scene.Name) is { } next) run.Prepare(next);
+        nextAsked = false;
         Prefetch(scene);
     }
 
@@ -202,6 +213,12 @@ public sealed class WindowPlayHost : IPlayHost
         var keys = new List<RasterKey>(pictures.Count + 64);
         foreach (var p in pictures.Take(onScreen)) keys.Add(art.KeyFor(p.Art, p.Box.W, p.Box.H));
         foreach (var p in HostArt.All()) keys.Add(art.KeyFor(p.Art, p.Box.W, p.Box.H));
+        // What the next scene shows first, so that loading it does not wait.
+        if (NextScene() is { } next)
+        {
+            var first = PictureOrder.Near(next, out int nextShown);
+            foreach (var p in first.Take(nextShown)) keys.Add(art.KeyFor(p.Art, p.Box.W, p.Box.H));
+        }
         foreach (var p in pictures.Skip(onScreen)) keys.Add(art.KeyFor(p.Art, p.Box.W, p.Box.H));
         if (allScenes.IsCompletedSuccessfully)
             foreach (var p in allScenes.Result) keys.Add(art.KeyFor(p.Art, p.Box.W, p.Box.H));

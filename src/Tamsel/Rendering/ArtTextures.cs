@@ -179,10 +179,10 @@ public sealed class ArtTextures : IDisposable
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             float w = pixels.FullWidth, h = pixels.FullHeight;
-            picture = new Picture(tex, pixels.X / w, pixels.Y / h, pixels.Width / w, pixels.Height / h);
+            picture = new Picture(tex, pixels.X / w, pixels.Y / h, pixels.Width / w, pixels.Height / h, pixels.Opaque);
         }
         cache.Add(key, picture, frame, pixels.Length);
-        cache.DropOtherScales(key);
+        cache.DropOtherScales(key, frame);
     }
 
     public void Dispose() => cache.Clear();
@@ -190,9 +190,10 @@ public sealed class ArtTextures : IDisposable
 
 /// <summary>
 /// A picture's texture and where it sits in the picture's box, as fractions of the box (its
-/// transparent margins are not kept). A blank picture has no texture.
+/// transparent margins are not kept). A blank picture has no texture; an opaque one hides
+/// what it is drawn over.
 /// </summary>
-public readonly record struct Picture(Texture2D Texture, float X, float Y, float W, float H)
+public readonly record struct Picture(Texture2D Texture, float X, float Y, float W, float H, bool Opaque = false)
 {
     public bool Blank => Texture.Id == 0;
 

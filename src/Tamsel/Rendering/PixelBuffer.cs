@@ -55,6 +55,7 @@ public sealed unsafe class PixelBuffer : IDisposable
         if (top == bottom)
         {
             (X, Y, Width, Height) = (0, 0, 0, 0);
+            Opaque = false;
             return;
         }
         while (Empty(all.Slice((bottom - 1) * stride, stride))) bottom--;
@@ -69,13 +70,21 @@ public sealed unsafe class PixelBuffer : IDisposable
             left = Math.Min(left, l);
             right = Math.Max(right, r);
         }
-        if (left == 0 && right == Width && top == 0 && bottom == Height) return;
-        int w = right - left, h = bottom - top;
-        // Rows move towards the front only, so copying in order never overwrites a row still to come.
-        for (int y = 0; y < h; y++)
-            all.Slice((top + y) * stride + left * 4, w * 4).CopyTo(all.Slice(y * w * 4, w * 4));
-        (X, Y, Width, Height) = (X + left, Y + top, w, h);
+        if (left != 0 || right != Width || top != 0 || bottom != Height)
+        {
+            int w = right - left, h = bottom - top;
+            // Rows move towards the front only, so copying in order never overwrites a row still to come.
+            for (int y = 0; y < h; y++)
+                all.Slice((top + y) * stride + left * 4, w * 4).CopyTo(all.Slice(y * w * 4, w * 4));
+            (X, Y, Width, Height) = (X + left, Y + top, w, h);
+        }
+        var kept = Span;
+        Opaque = true;
+        for (int i = 3; i < kept.Length && Opaque; i += 4) Opaque = kept[i] == 255;
     }
+
+    /// <summary>Every pixel held is fully opaque (known after <see cref="Trim"/>): what lies under it need not be drawn.</summary>
+    public bool Opaque { get; private set; }
 
     public void Dispose()
     {

@@ -90,9 +90,10 @@ public sealed class RasterCache<T>
     }
 
     /// <summary>Drops the picture's versions made for another window scale once this one is in.</summary>
-    public void DropOtherScales(RasterKey keep)
+    /// <param name="frame">The current frame: a version already drawn in it stays until the frame is done with it.</param>
+    public void DropOtherScales(RasterKey keep, long frame = long.MaxValue)
     {
-        foreach (var key in byKey.Keys.Where(k => k.Art == keep.Art && k.Scale != keep.Scale).ToList())
+        foreach (var key in byKey.Keys.Where(k => k.Art == keep.Art && k.Scale != keep.Scale && byKey[k].Value.LastUsed < frame).ToList())
             Remove(key);
     }
 

@@ -8,8 +8,10 @@ namespace Tamsel.Rendering;
 /// <summary>
 /// Draws a scene's active tree in tree order (later siblings on top), with each node's
 /// placement, alpha and its ancestors' masks, into a pixel area of the target (the letterbox
-/// of the window, or a whole texture for screenshots), clipped to it. Expects premultiplied
-/// blending; call <see cref="End"/> after the last picture.
+/// of the window, or a whole texture for screenshots), clipped to it, over a black backdrop.
+/// Expects premultiplied blending; call <see cref="End"/> after the last picture. What is
+/// wholly hidden under opaque pictures drawn later is not drawn (with a software renderer
+/// every layer costs its every pixel).
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -17,6 +19,11 @@ public sealed class SceneRenderer
     private PixelRect area;
     private PixelRect? scissor;
     private int signature;
+    private readonly List<Command> commands = new();
+
+    /// <summary>One rectangle or picture to draw; what it covers, and whether it hides what is under it there.</summary>
+    private readonly record struct Command(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Degrees,
+        Color Colour, PixelRect Clip, PixelRect Covers, bool Opaque);
 
     public SceneRenderer(ArtTextures art) => this.art = art;
 
@@ -28,7 +35,9 @@ public sealed class SceneRenderer
     {
         area = canvasArea;
         scissor = null;
-        SetScissor(area);
+        commands.Clear();
+        var backdrop = new Rectangle(area.X, area.Y, area.W, area.H);
+        commands.Add(new Command(default, default, backdrop, Vector2.Zero, 0, Color.Black, area, area, Opaque: true));
     }
 
     public void Draw(Scene scene)
@@ -43,8 +52,33 @@ public sealed class SceneRenderer
 
     public void End()
     {
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (Hidden(i)) continue;
+            SetScissor(c.Clip);
+            if (c.Texture.Id == 0) Raylib.DrawRectanglePro(c.Dest, c.Origin, c.Degrees, c.Colour);
+            else Raylib.DrawTexturePro(c.Texture, c.Source, c.Dest, c.Origin, c.Degrees, c.Colour);
+        }
+        commands.Clear();
         Raylib.EndScissorMode();
         scissor = null;
+    }
+
+    /// <summary>Whether the opaque commands after this one cover all it would draw.</summary>
+    private bool Hidden(int index)
+    {
+        var left = new List<PixelRect> { commands[index].Covers };
+        for (int j = index + 1; j < commands.Count && left.Count > 0; j++)
+        {
+            if (!commands[j].Opaque) continue;
+            var cover = commands[j].Covers;
+            var next = new List<PixelRect>(left.Count + 3);
+            foreach (var r in left) r.Subtract(cover, next);
+            if (next.Count > 16) return false; // too ragged to be worth following
+            left = next;
+        }
+        return left.Count == 0;
     }
 
     /// <summary>Draws a picture over the canvas at a canvas box (the banner, the video overlay).</summary>
@@ -77,9 +111,21 @@ public sealed class SceneRenderer
         var colour = new Color(
             (byte)MathF.Round((rgba >> 24) * a), (byte)MathF.Round(((rgba >> 16) & 0xFF) * a),
             (byte)MathF.Round(((rgba >> 8) & 0xFF) * a), (byte)MathF.Round(a * 255));
-        SetScissor(clip);
         var (dest, origin, degrees) = Destination(box, p, snap: true);
-        Raylib.DrawRectanglePro(dest, origin, degrees, colour);
+        Add(default, default, dest, origin, degrees, colour, clip, Pixels(p.Bounds(box)), opaque: colour.A == 255);
+    }
+
+    private void Add(Texture2D tex, Rectangle source, Rectangle dest, Vector2 origin, float degrees, Color colour,
+        PixelRect clip, PixelRect bounds, bool opaque)
+    {
+        // Unturned, the destination is whole pixels; turned, what it covers is its bounds, a pixel wider for the edges' blending.
+        bool straight = degrees == 0;
+        var covers = straight
+            ? new PixelRect((int)dest.X, (int)dest.Y, (int)dest.Width, (int)dest.Height)
+            : new PixelRect(bounds.X - 1, bounds.Y - 1, bounds.W + 2, bounds.H + 2);
+        covers = covers.Intersect(clip);
+        if (covers.Empty) return;
+        commands.Add(new Command(tex, source, dest, origin, degrees, colour, clip, covers, opaque && straight));
     }
 
     private void DrawArt(string name, Box box, Placement p, PixelRect clip)
@@ -87,7 +133,6 @@ public sealed class SceneRenderer
         if (box.W <= 0 || box.H <= 0 || !Reaches(box, p, clip)) return;
         signature = HashCode.Combine(signature, name, box.W, box.H);
         if (art.Get(art.KeyFor(name, box.W, box.H)) is not { Blank: false } picture) return;
-        SetScissor(clip);
         byte a = (byte)MathF.Round(Math.Clamp(p.Alpha, 0, 1) * 255);
         var tint = new Color(a, a, a, a); // premultiplied
         var tex = picture.Texture;
@@ -98,7 +143,7 @@ public sealed class SceneRenderer
             if (degrees == 0) dest = picture.Within(dest);
             else (dest, origin, degrees) = Destination(picture.Within(box), p, snap: false);
         }
-        Raylib.DrawTexturePro(tex, source, dest, origin, degrees, tint);
+        Add(tex, source, dest, origin, degrees, tint, clip, Pixels(p.Bounds(picture.Within(box))), opaque: picture.Opaque && a == 255);
     }
 
     /// <summary>A box's destination in texture pixels: centre, size and turn.</summary>
@@ -139,6 +184,22 @@ public sealed class SceneRenderer
 public readonly record struct PixelRect(int X, int Y, int W, int H)
 {
     public bool Empty => W <= 0 || H <= 0;
+
+    /// <summary>Adds to a list the parts of this rectangle outside another (none, when it covers this one).</summary>
+    public void Subtract(PixelRect o, List<PixelRect> into)
+    {
+        var both = Intersect(o);
+        if (both.Empty)
+        {
+            into.Add(this);
+            return;
+        }
+        // Above and below the overlap across the full width, then left and right of it.
+        if (both.Y > Y) into.Add(new PixelRect(X, Y, W, both.Y - Y));
+        if (both.Y + both.H < Y + H) into.Add(new PixelRect(X, both.Y + both.H, W, Y + H - both.Y - both.H));
+        if (both.X > X) into.Add(new PixelRect(X, both.Y, both.X - X, both.H));
+        if (both.X + both.W < X + W) into.Add(new PixelRect(both.X + both.W, both.Y, X + W - both.X - both.W, both.H));
+    }
 
     public PixelRect Intersect(PixelRect o)
     {

@@ -230,7 +230,6 @@ public sealed class WindowPlayHost : IPlayHost
     {
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         renderer.Begin(area);
-        Raylib.DrawRectangle(area.X, area.Y, area.W, area.H, Color.Black);
         if (Run.Scene is { } scene) renderer.Draw(scene);
         var services = Run.Services;
         if (services.Banner.Banner is { Initialized: true, Visible: true }) renderer.DrawPicture(HostArt.Banner, HostArt.BannerBox);

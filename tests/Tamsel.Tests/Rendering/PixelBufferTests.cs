@@ -44,6 +44,19 @@ public class PixelBufferTests
             }
     }
 
+    [Theory]
+    [InlineData(new[] { "###", "###" }, true)]
+    [InlineData(new[] { "...", ".#.", "..." }, true)]     // opaque once its margins are gone
+    [InlineData(new[] { "##+", "###" }, false)]           // one pixel lets through what is under it
+    [InlineData(new[] { "#..", "..#" }, false)]           // transparent inside its rectangle
+    [InlineData(new[] { "...", "..." }, false)]
+    public void KnowsWhetherItHidesWhatIsUnderIt(string[] rows, bool opaque)
+    {
+        using var p = Picture(rows);
+        p.Trim();
+        Assert.Equal(opaque, p.Opaque);
+    }
+
     [Fact]
     public void TrimmingTwiceChangesNothingMore()
     {

@@ -105,8 +105,7 @@ public sealed class RasterWorker : IDisposable
     {
         // Made on the first picture not on disk: a start with every picture kept never loads the SVG library.
         SvgRasterizer? rasterizer = null;
-        try { Work(ref rasterizer); }
-        finally { rasterizer?.Dispose(); }
+        Work(ref rasterizer);
     }
 
     private void Work(ref SvgRasterizer? rasterizer)

@@ -5,19 +5,21 @@ namespace Tamsel.Rendering;
 
 /// <summary>
 /// Turns SVG into premultiplied RGBA pixels at a given size, stretching the picture's own
-/// size to it. Parsed pictures are kept, so a new size only redraws. One thread at a time.
+/// size to it. One thread at a time. Nothing parsed is kept: a picture is drawn from its SVG
+/// once and then read from the disk cache, and a parsed document holds far more memory than
+/// its pixels.
 /// </summary>
-public sealed class SvgRasterizer : IDisposable
+public sealed class SvgRasterizer
 {
     private readonly ArtLibrary library;
-    private readonly Dictionary<string, (SKSvg Svg, SKPicture Picture)> pictures = new(StringComparer.Ordinal);
 
     public SvgRasterizer(ArtLibrary library) => this.library = library;
 
     /// <summary>The pixels; the caller disposes of them.</summary>
     public PixelBuffer Rasterize(RasterKey key)
     {
-        var picture = Picture(key.Art);
+        using var svg = SKSvg.CreateFromSvg(library.Read(key.Art));
+        var picture = svg.Picture ?? throw new InvalidDataException("not a readable SVG picture");
         var cull = picture.CullRect;
         if (cull.Width <= 0 || cull.Height <= 0) throw new InvalidDataException("the picture has no size (width, height or viewBox)");
         var info = new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -39,20 +41,5 @@ public sealed class SvgRasterizer : IDisposable
             pixels.Dispose();
             throw;
         }
-    }
-
-    private SKPicture Picture(string art)
-    {
-        if (pictures.TryGetValue(art, out var p)) return p.Picture;
-        var svg = SKSvg.CreateFromSvg(library.Read(art));
-        var picture = svg.Picture ?? throw new InvalidDataException("not a readable SVG picture");
-        pictures[art] = (svg, picture);
-        return picture;
-    }
-
-    public void Dispose()
-    {
-        foreach (var p in pictures.Values) p.Svg.Dispose();
-        pictures.Clear();
     }
 }

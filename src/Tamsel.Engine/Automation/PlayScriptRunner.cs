@@ -33,9 +33,11 @@ public sealed class PlayScriptRunner
 
     private GameRun Run => host.Run;
 
-    public int RunText(string text)
+    public int RunText(string text) => Play(PlayScript.Parse(text, out string? problem), problem);
+
+    /// <summary>Plays a script parsed ahead; a problem from its parsing ends it with exit code 2.</summary>
+    public int Play(List<PlayCommand> commands, string? problem)
     {
-        var commands = PlayScript.Parse(text, out string? problem);
         if (problem is not null)
         {
             err.WriteLine(problem);

@@ -61,6 +61,10 @@ public sealed class ArtTextures : IDisposable
         (long)(BudgetInCanvases * 4.0 * Canvas.Width * scale * Canvas.Height * scale), MinBudgetBytes, MaxBudgetBytes);
     /// <summary>Times a frame waited for a picture that was not ready.</summary>
     public int Stalls { get; private set; }
+    /// <summary>Pictures looked up to draw, found ready or not (then waited for, or drawn from another size).</summary>
+    public long Hits { get; private set; }
+    public long Misses { get; private set; }
+    public int Uploads { get; private set; }
     public double StallSeconds { get; private set; }
     public long Bytes => cache.Bytes;
 
@@ -119,7 +123,12 @@ public sealed class ArtTextures : IDisposable
     public Picture? Get(RasterKey key, bool wait = true)
     {
         if (broken.Contains(key.Art)) return null;
-        if (cache.TryGet(key, frame, out var tex)) return tex;
+        if (cache.TryGet(key, frame, out var tex))
+        {
+            Hits++;
+            return tex;
+        }
+        Misses++;
         bool wasPending = pending.TryGetValue(key, out var found);
         var job = found ?? Queue(key, urgent: true);
         if (cache.TryGetOtherSize(key.Art, frame, out var other, out _)) return other;
@@ -163,6 +172,7 @@ public sealed class ArtTextures : IDisposable
 
     private void Load(RasterKey key, PixelBuffer pixels)
     {
+        Uploads++;
         var picture = default(Picture);
         if (!pixels.Blank)
         {

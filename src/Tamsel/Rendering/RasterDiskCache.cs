@@ -59,9 +59,15 @@ public sealed class RasterDiskCache
 
     private string PathFor(byte[] hash) => Path.Combine(Folder, Convert.ToHexStringLower(hash.AsSpan(0, 16)) + Extension);
 
+    private long lookups, hits;
+    /// <summary>Pictures asked for and found sound on disk, since the cache opened.</summary>
+    public long Hits => Interlocked.Read(ref hits);
+    public long Misses => Interlocked.Read(ref lookups) - Hits;
+
     /// <summary>The pixels from disk (the caller disposes of them), or null when not kept or not sound.</summary>
     public PixelBuffer? TryLoad(RasterKey key)
     {
+        Interlocked.Increment(ref lookups);
         PixelBuffer? pixels = null;
         try
         {
@@ -87,6 +93,7 @@ public sealed class RasterDiskCache
             var now = Stamp();
             try { File.SetLastWriteTimeUtc(path, now); } catch (IOException) { }
             lock (gate) if (files.ContainsKey(path)) files[path] = (files[path].Bytes, now);
+            Interlocked.Increment(ref hits);
             var result = pixels;
             pixels = null;
             return result;

@@ -38,6 +38,9 @@ public sealed class RasterWorker : IDisposable
     private readonly ArtLibrary library;
     private readonly RasterDiskCache? disk;
     private bool stopping;
+    private long drawn;
+    /// <summary>Pictures drawn from their SVG (not found on disk).</summary>
+    public long Drawn => Interlocked.Read(ref drawn);
 
     public RasterWorker(ArtLibrary library, int threadCount = 0, RasterDiskCache? disk = null)
     {
@@ -129,6 +132,7 @@ public sealed class RasterWorker : IDisposable
                 if (pixels is null)
                 {
                     pixels = (rasterizer ??= new SvgRasterizer(library)).Rasterize(job.Key);
+                    Interlocked.Increment(ref drawn);
                     disk?.Save(job.Key, pixels.Span);
                 }
                 // Transparent margins cost texture memory and blending on every frame.

@@ -24,6 +24,8 @@ public static class WindowHost
         worker.Request(new RasterKey(HostArt.Banner, 72, 10), isUrgent: true);
         worker.Request(new RasterKey(HostArt.Eye, 8, 8), isUrgent: true);
         string scenes = Path.Combine(folders.ContentRoot, "scenes");
+        // The script is read while the window opens, so its first lines run without delay.
+        var parsed = Task.Run(() => (Commands: PlayScript.Parse(script ?? "", out string? problem), Problem: problem));
         var firstPictures = Task.Run(() => ScenePictures.ScanScene(scenes, GameStart.FirstScene));
 
         // The game and its title scene are made while the window opens.
@@ -100,7 +102,8 @@ public static class WindowHost
                 while (!host.Closed) host.Frame();
                 return 0;
             }
-            int code = new PlayScriptRunner(host).RunText(script);
+            var (commands, problem) = parsed.GetAwaiter().GetResult();
+            int code = new PlayScriptRunner(host).Play(commands, problem);
             if (host.WindowClosed && code == 0)
             {
                 // The lines after the close ran against a stopped game: they prove nothing.
@@ -116,6 +119,9 @@ public static class WindowHost
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                     "timedemo: {0} wait(s) for a picture after the first frame ({1:0} ms in all), pictures held {2:0} MiB",
                     art.Stalls - startStalls, (art.StallSeconds - startStallSeconds) * 1000, art.Bytes / (1024.0 * 1024.0)));
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "timedemo: pictures on screen ready {0} times, not ready {1}; {2} uploaded; disk cache {3} hits, {4} misses; {5} drawn from SVG",
+                    art.Hits, art.Misses, art.Uploads, disk.Hits, disk.Misses, worker.Drawn));
             }
             return code;
         }

@@ -74,12 +74,12 @@ public static class WindowHost
             host = new WindowPlayHost(game.NewRun, window, library, art, scripted: script is not null,
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
                 scenes, firstRun.GetAwaiter().GetResult());
-            host.FirstPresented = () =>
+            host.FirstPresented = () => host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
+                "window: first frame {0:0} ms after start", SinceStart() * 1000));
+            host.Started = () =>
             {
-                host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
-                    "window: first frame {0:0} ms after start", SinceStart() * 1000));
                 // Nothing sounds before the first tap, so the sound card opens after the first
-                // frame, on another thread; the game plays through it once it is there.
+                // frames, on another thread; the game plays through it once it is there.
                 audio = Task.Run(() =>
                 {
                     var device = RaylibAudio.Open(game.Config.GetList("sounds"), Path.Combine(game.ContentRoot, "sounds"), out string? noAudio);

@@ -68,6 +68,9 @@ public sealed class WindowPlayHost : IPlayHost
     public FrameTimes? Times { get; set; }
     /// <summary>Called once after the first frame is on screen.</summary>
     public Action? FirstPresented { get; set; }
+    /// <summary>Called once, some frames after the first: for work that would only slow the first frames down.</summary>
+    public Action? Started { get; set; }
+    public const int StartedAfterFrames = 10;
 
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
 
@@ -137,6 +140,7 @@ public sealed class WindowPlayHost : IPlayHost
         loadedSince = null;
         stallsAtPresent = (art.Stalls, art.StallSeconds);
         if (frames++ == 0) FirstPresented?.Invoke();
+        if (frames == StartedAfterFrames) Started?.Invoke();
     }
 
     private string? FrameCause()

@@ -89,9 +89,9 @@ public sealed class ArtTextures : IDisposable
 
     /// <summary>
     /// Asks for these pictures in this order (most wanted first) as far as the share of the
-    /// budget kept for what lies ahead goes;
-    /// those already kept are moved ahead of the rest, which give way first when new ones
-    /// arrive. What an earlier request queued and did not start is dropped.
+    /// budget kept for what lies ahead goes; those already kept are moved ahead of the rest,
+    /// which give way first when new ones arrive. What an earlier request queued and did not
+    /// start is dropped.
     /// </summary>
     public void Prefetch(IEnumerable<RasterKey> order)
     {
@@ -129,8 +129,7 @@ public sealed class ArtTextures : IDisposable
             return tex;
         }
         Misses++;
-        bool wasPending = pending.TryGetValue(key, out var found);
-        var job = found ?? Queue(key, urgent: true);
+        var job = pending.GetValueOrDefault(key) ?? Queue(key, urgent: true);
         if (cache.TryGetOtherSize(key.Art, frame, out var other, out _)) return other;
         if (!wait) return null;
         if (!job.Done)

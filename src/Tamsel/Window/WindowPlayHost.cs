@@ -206,9 +206,9 @@ public sealed class WindowPlayHost : IPlayHost
     }
 
     /// <summary>
-    /// Asks for this scene's pictures, on screen first, then the window's own, then the rest
-    /// of the scene by how near they lie, then every other scene's, so that neither a view
-    /// change nor, budget allowing, a scene change waits.
+    /// Asks for this scene's pictures on screen, then the window's own, then what the scene
+    /// built ahead shows first, then the rest of this scene by how near they lie, then every
+    /// other scene's, so that neither a view change nor, budget allowing, a scene change waits.
     /// </summary>
     private void Prefetch(Scene? scene)
     {

@@ -22,11 +22,13 @@ public sealed class GameWindow : IDisposable
         return screen.W > 0 && screen.H > 0 ? WindowSizing.Default(screen.W, screen.H) : null;
     }
 
-    /// <summary>Opens the window on a display found reachable; null with the reason when it cannot be opened.</summary>
-    public static GameWindow? Open(DisplayCheck display, (int W, int H)? size, bool fullscreen, bool timedemo, out string? problem)
+    /// <summary>
+    /// Opens the window, or returns null with the reason. Call it only while a
+    /// <see cref="DisplayCheck"/> has found the display reachable, and keep that open until
+    /// this returns.
+    /// </summary>
+    public static GameWindow? Open((int W, int H)? size, bool fullscreen, bool timedemo, out string? problem)
     {
-        // The display's connection stays open until the window is up.
-        GC.KeepAlive(display);
         problem = null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;

@@ -53,7 +53,7 @@ public static class WindowHost
             early = firstPictures.ContinueWith(t => art.Prefetch(t.Result.Select(p => art.KeyFor(p.Art, p.Box.W, p.Box.H)).Distinct()),
                 TaskContinuationOptions.OnlyOnRanToCompletion);
         }
-        using var window = GameWindow.Open(display, options.Window, options.Fullscreen, options.Timedemo, out string? noWindow);
+        using var window = GameWindow.Open(options.Window, options.Fullscreen, options.Timedemo, out string? noWindow);
         if (window is null)
         {
             Console.Error.WriteLine($"tamsel: cannot open a window: {noWindow}; --headless runs without one");

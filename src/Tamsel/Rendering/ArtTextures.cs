@@ -70,6 +70,10 @@ public sealed class ArtTextures : IDisposable
 
     public RasterKey KeyFor(string art, float width, float height) => Key(art, width, height, Scale);
 
+    /// <summary>The keys of pictures placed in boxes, each once, in order.</summary>
+    public IEnumerable<RasterKey> KeysFor(IEnumerable<(string Art, Tamsel.Engine.Scenes.Box Box)> pictures) =>
+        pictures.Select(p => KeyFor(p.Art, p.Box.W, p.Box.H)).Distinct();
+
     /// <summary>The pixel size a picture is made at: its box at the window's scale, within the GPU's limit.</summary>
     public static RasterKey Key(string art, float width, float height, float scale)
     {

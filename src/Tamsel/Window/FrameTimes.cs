@@ -18,7 +18,6 @@ public sealed class FrameTimes
         {
             WorstCause = cause;
             WorstFrame = seconds.Count + 1;
-            Worst = frameSeconds;
         }
         seconds.Add(frameSeconds);
     }
@@ -33,7 +32,7 @@ public sealed class FrameTimes
     }
 
     public double Median => Percentile(50);
-    public double Worst { get; private set; }
+    public double Worst => seconds.Count == 0 ? 0 : seconds[WorstFrame - 1];
     public double Total => seconds.Sum();
 
     public string Summary(long peakBytes) => string.Format(CultureInfo.InvariantCulture,

@@ -50,7 +50,7 @@ public static class WindowHost
         if (GameWindow.Expected(display, options.Window, options.Fullscreen) is { } expected)
         {
             art.Scale = Letterbox.For(expected.W, expected.H).Scale;
-            early = firstPictures.ContinueWith(t => art.Prefetch(t.Result.Select(p => art.KeyFor(p.Art, p.Box.W, p.Box.H)).Distinct()),
+            early = firstPictures.ContinueWith(t => art.Prefetch(art.KeysFor(t.Result)),
                 TaskContinuationOptions.OnlyOnRanToCompletion);
         }
         using var window = GameWindow.Open(options.Window, options.Fullscreen, options.Timedemo, out string? noWindow);
@@ -69,7 +69,7 @@ public static class WindowHost
             if (art.Scale != window.Letterbox.Scale || early.IsCanceled)
             {
                 art.Scale = window.Letterbox.Scale;
-                art.Prefetch(firstPictures.Result.Select(p => art.KeyFor(p.Art, p.Box.W, p.Box.H)).Distinct());
+                art.Prefetch(art.KeysFor(firstPictures.Result));
             }
             host = new WindowPlayHost(game.NewRun, window, library, art, scripted: script is not null,
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),

@@ -182,7 +182,7 @@ public sealed class WindowPlayHost : IPlayHost
     private GameRun Adopt(GameRun run)
     {
         run.SceneLoaded += scene => Loaded(run, scene);
-        if (run.Scene is { } first && GameStart.UsualNext(first.Name) is { } next) run.Prepare(next);
+        if (run.Scene is { } first) PrepareNext(run, first);
         Prefetch(run.Scene);
         return run;
     }
@@ -191,11 +191,17 @@ public sealed class WindowPlayHost : IPlayHost
     private Scene? NextScene() =>
         Run is { Scene: { } now } && GameStart.UsualNext(now.Name) is { } next ? Run.Prepared(next) : null;
 
+    /// <summary>Builds ahead the scene that usually follows this one, to ask for its pictures once built.</summary>
+    private void PrepareNext(GameRun run, Scene scene)
+    {
+        if (GameStart.UsualNext(scene.Name) is { } next) run.Prepare(next);
+        nextAsked = false;
+    }
+
     private void Loaded(GameRun run, Scene scene)
     {
         loadedSince = (loadedSince is null ? "" : loadedSince + ", ") + $"scene {scene.Name} loaded";
-        if (GameStart.UsualNext(scene.Name) is { } next) run.Prepare(next);
-        nextAsked = false;
+        PrepareNext(run, scene);
         Prefetch(scene);
     }
 
@@ -214,19 +220,13 @@ public sealed class WindowPlayHost : IPlayHost
     {
         int onScreen = 0;
         var pictures = scene is null ? new List<(string Art, Box Box)>() : PictureOrder.Near(scene, out onScreen);
-        var keys = new List<RasterKey>(pictures.Count + 64);
-        foreach (var p in pictures.Take(onScreen)) keys.Add(art.KeyFor(p.Art, p.Box.W, p.Box.H));
-        foreach (var p in HostArt.All()) keys.Add(art.KeyFor(p.Art, p.Box.W, p.Box.H));
+        var order = new List<(string Art, Box Box)>(pictures.Take(onScreen));
+        order.AddRange(HostArt.All());
         // What the next scene shows first, so that loading it does not wait.
-        if (NextScene() is { } next)
-        {
-            var first = PictureOrder.Near(next, out int nextShown);
-            foreach (var p in first.Take(nextShown)) keys.Add(art.KeyFor(p.Art, p.Box.W, p.Box.H));
-        }
-        foreach (var p in pictures.Skip(onScreen)) keys.Add(art.KeyFor(p.Art, p.Box.W, p.Box.H));
-        if (allScenes.IsCompletedSuccessfully)
-            foreach (var p in allScenes.Result) keys.Add(art.KeyFor(p.Art, p.Box.W, p.Box.H));
-        art.Prefetch(keys.Distinct());
+        if (NextScene() is { } next) order.AddRange(PictureOrder.Near(next, out int nextShown).Take(nextShown));
+        order.AddRange(pictures.Skip(onScreen));
+        if (allScenes.IsCompletedSuccessfully) order.AddRange(allScenes.Result);
+        art.Prefetch(art.KeysFor(order));
     }
 
     /// <summary>The game's canvas, the banner and the video overlay, into an area of the current target.</summary>

@@ -14,8 +14,9 @@ public sealed class GameContent : IDisposable
 
     private static readonly ScriptCatalog Catalog = new(typeof(Tamsel.Game.GameAssembly).Assembly);
 
-    public GameContent(VideoAdMode video = VideoAdMode.Ready)
+    public GameContent(VideoAdMode video = VideoAdMode.Ready, bool android = false)
     {
+        Android = android;
         SaveDir = Directory.CreateTempSubdirectory("tamsel-content-").FullName;
         Video = video;
         Host = new HeadlessHost(NewRun);
@@ -23,11 +24,12 @@ public sealed class GameContent : IDisposable
 
     public string SaveDir { get; }
     public VideoAdMode Video { get; }
+    public bool Android { get; }
     public HeadlessHost Host { get; }
     public GameRun Run => Host.Run;
 
     public GameRun NewRun() => RunFactory.Create(new ContentFolder(Root), YamlGameSettings.FromFile(Path.Combine(Root, "game.yaml")),
-        Catalog, new RunOptions { SaveDir = SaveDir, EchoLog = false, VideoAds = Video });
+        Catalog, new RunOptions { SaveDir = SaveDir, EchoLog = false, VideoAds = Video, IsAndroid = Android });
 
     /// <summary>Runs a play script; returns the exit code and what it said on failure.</summary>
     public (int Code, string Error) Play(string script)

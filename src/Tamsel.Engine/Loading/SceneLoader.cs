@@ -13,7 +13,7 @@ namespace Tamsel.Engine.Loading;
 /// Builds a scene from its YAML files and checks it strictly: every problem is reported
 /// with file and line, and a scene with any problem does not load.
 /// </summary>
-public sealed class SceneLoader
+public sealed partial class SceneLoader
 {
     private readonly ISceneSource source;
     private readonly ScriptCatalog catalog;
@@ -49,7 +49,7 @@ public sealed class SceneLoader
         return new Build(this, name, run, files).Run();
     }
 
-    private sealed class Build
+    private sealed partial class Build
     {
         private readonly SceneLoader owner;
         private readonly GameRun run;
@@ -80,6 +80,7 @@ public sealed class SceneLoader
             foreach (var (s, map, f) in placements) { file = f; BindFields(s, map); }
             foreach (var (node, tap, f) in taps) { file = f; node.Tap = Calls(tap, node); }
             CheckStates();
+            CheckPerFrameSteps();
             if (problems.Count > 0) throw new SceneLoadException(problems);
             return scene;
         }

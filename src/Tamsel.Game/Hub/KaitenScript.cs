@@ -49,6 +49,21 @@ public sealed class KaitenScript : Script
     private KaitenState Hub => Shared<KaitenState>();
     private ItemState Items => Shared<ItemState>();
 
+    /// <summary>
+    /// The hub's position outlives a scene load (the way to the ending resets nothing), its
+    /// pictures do not: show the door the hub faces, closed, whatever the scene data says.
+    /// </summary>
+    public override void Start()
+    {
+        int at = Hub.basho;
+        if (at is < redMae or > greenMae) return;
+        for (int door = redMae; door <= greenMae; door++)
+        {
+            CloseObject(door).SetActive(door == at);
+            OpenObject(door).SetActive(false);
+        }
+    }
+
     public void KaitenAnimeTrue(string triStr)
     {
         kaitenAnimeObject.SetActive(true);

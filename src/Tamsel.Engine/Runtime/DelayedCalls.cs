@@ -25,13 +25,21 @@ public sealed class DelayedCalls
         pending.Add((run.Time + Math.Max(0, seconds), seq++, target, op));
     }
 
-    internal void RunDue()
+    internal void RunDue() => RunWhile(c => c.due <= run.Time + 1e-9);
+
+    /// <summary>
+    /// Runs now, in due order, every pending call whose script matches, and those they schedule in
+    /// turn: a view left early gets its steps done before it goes, not over the next view.
+    /// </summary>
+    public void Finish(Func<Script, bool> which) => RunWhile(c => which(c.target), limit: 1000);
+
+    private void RunWhile(Func<(double due, long seq, Script target, MethodInfo op), bool> ready, int limit = int.MaxValue)
     {
-        while (true)
+        for (int n = 0; n < limit; n++)
         {
             int best = -1;
             for (int i = 0; i < pending.Count; i++)
-                if (pending[i].due <= run.Time + 1e-9 && (best < 0 || pending[i].due < pending[best].due
+                if (ready(pending[i]) && (best < 0 || pending[i].due < pending[best].due
                     || (pending[i].due == pending[best].due && pending[i].seq < pending[best].seq)))
                     best = i;
             if (best < 0) return;
@@ -39,6 +47,7 @@ public sealed class DelayedCalls
             pending.RemoveAt(best);
             run.Invoke(c.target, c.op, null);
         }
+        run.Log.Error($"delayed calls: still more after {limit} finished at once; the rest stay pending");
     }
 
     /// <summary>A scene load ends the calls of the scripts it drops.</summary>

@@ -47,6 +47,9 @@ public abstract class Script
     /// <summary>Calls one of this script's own operations by name after some seconds.</summary>
     protected void Invoke(string operation, double seconds) => Run.Delayed.Schedule(this, operation, seconds);
 
+    /// <summary>Runs now every delayed call of this script's class still pending, and what they schedule.</summary>
+    protected void FinishDelayedCalls() => Run.Delayed.Finish(s => s.GetType() == GetType());
+
     /// <summary>Loads a scene by name at the end of the frame.</summary>
     protected void LoadScene(string name) => Run.RequestScene(name);
 }

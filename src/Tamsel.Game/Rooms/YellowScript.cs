@@ -376,6 +376,8 @@ public sealed class YellowScript : Script
 
     public void YellowBackButtonClick()
     {
+        // A button's release, the check and the opening it leads to belong to the view being left.
+        FinishDelayedCalls();
         var room = Room;
         Fade(room.yellowBasho == 1 ? "BlackToClear" : "GrayToClear");
         switch (room.yellowBasho)

@@ -78,6 +78,21 @@ public class TapToStoredKeyTests
     }
 
     [Fact]
+    public void FinishingRunsAScriptsPendingCallsAndWhatTheySchedule()
+    {
+        var t = TestRun.Create(scriptAssemblies: typeof(ProbeScript).Assembly);
+        t.Load("S", Scene);
+        var probe = t.Run.Scene!.ScriptsOf<ProbeScript>().Single();
+        t.Run.Tap(150, 150);
+        t.Run.Delayed.Schedule(probe, nameof(ProbeScript.GlowEnded), 5);
+        t.Run.Delayed.Finish(s => s is not ProbeScript);
+        Assert.Equal(1, t.Run.Delayed.Count);
+        t.Run.Delayed.Finish(s => s is ProbeScript);
+        Assert.Equal(0, t.Run.Delayed.Count);
+        Assert.Equal(2, t.Settings.GetInt("tapsSave"));
+    }
+
+    [Fact]
     public void ClassStateSurvivesSceneLoadButNotANewRun()
     {
         var t = TestRun.Create(scriptAssemblies: typeof(ProbeScript).Assembly);

@@ -168,6 +168,7 @@ public sealed partial class SceneLoader
                     case "rotation": node.Rotation = Float(v); break;
                     case "fill": node.Fill = Color(v); break;
                     case "tap": taps.Add((node, v, file)); break;
+                    case "when": ReadShownWhen(node, v); break;
                     case "children":
                         if (v is YamlSequenceNode seq) foreach (var c in seq) ReadNode(c, node);
                         else Problem(v, "children must be a list");
@@ -177,6 +178,35 @@ public sealed partial class SceneLoader
             }
             if (node.Rect.W == 0 && node.Rect.H == 0 && node.Art is not null)
                 Problem(map, $"node \"{name}\" has art but no rect");
+        }
+
+        /// <summary>
+        /// "when: KEY VALUE", "KEY not VALUE", or a list of them that must all hold: the node
+        /// shows only while the stored keys say so.
+        /// </summary>
+        private void ReadShownWhen(Node node, YamlNode v)
+        {
+            var items = v is YamlSequenceNode seq ? seq.Children.ToList() : [v];
+            var conditions = new List<KeyCondition>();
+            foreach (var item in items)
+            {
+                var words = (Str(item) ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                bool negated = words.Length == 3 && words[1] == "not";
+                if ((words.Length != 2 && !negated) || !int.TryParse(words[^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+                {
+                    Problem(item, $"a condition is \"KEY VALUE\" or \"KEY not VALUE\", got \"{Str(item)}\"");
+                    continue;
+                }
+                if (!owner.catalog.StoredKeys.Contains(words[0]))
+                {
+                    Problem(item, $"unknown stored key \"{words[0]}\" in when");
+                    continue;
+                }
+                conditions.Add(new KeyCondition(words[0], value, negated));
+            }
+            if (conditions.Count == 0) return;
+            node.ShownWhen = conditions;
+            scene.Conditional.Add(node);
         }
 
         private void PlaceScript(YamlMappingNode map)

@@ -119,6 +119,7 @@ public sealed class FileSettingsStore : IStoredSettings
         _ when e.Message.Contains("space", StringComparison.OrdinalIgnoreCase) => "the disk is full",
         _ when e.Message.Contains("read-only", StringComparison.OrdinalIgnoreCase) => "the disk is read-only",
         PathTooLongException => "the save folder's path is too long",
+        DirectoryNotFoundException => "the save folder cannot be made",
         _ => e.Message,
     };
 

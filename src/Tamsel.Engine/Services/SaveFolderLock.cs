@@ -27,13 +27,22 @@ public sealed class SaveFolderLock : IDisposable
         return new SaveFolderLock(h);
     }
 
-    /// <summary>Makes and removes a file, as every save does; throws when that cannot be done.</summary>
+    /// <summary>
+    /// Makes and removes a file, as every save does; throws when that cannot be done. A full
+    /// disk is no reason not to start: the game plays and says that it is not saving.
+    /// </summary>
     private static void ProveWritable(string folder)
     {
         string probe = Path.Combine(folder, $"{FileName}.probe-{Environment.ProcessId}");
-        using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
+        }
+        catch (IOException e) when (e.HResult is NoSpace or NoQuota) { return; }
         File.Delete(probe);
     }
+
+    private const int NoSpace = 28, NoQuota = 122; // ENOSPC, EDQUOT
 
     public void Dispose() => handle.Dispose();
 }

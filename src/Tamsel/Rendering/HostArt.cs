@@ -57,6 +57,7 @@ public static class HostArt
     public static string NotSaving(ArtLibrary library, string why)
     {
         if (why.Length > 52) why = why[..51] + "\u2026";
+        if (why.Length > 0) why = char.ToUpperInvariant(why[0]) + why[1..];
         string name = "@not-saving-" + why;
         if (!library.HasInline(name))
             library.AddInline(name, Svg(580, 84,

@@ -81,6 +81,8 @@ public static class WindowHost
                 "window: first frame {0:0} ms after start", SinceStart() * 1000));
             host.Started = () =>
             {
+                // Parsed ahead meanwhile: a scene file that is not YAML ends the game now, not at its first load.
+                game.CheckSyntax();
                 // Nothing sounds before the first tap, so the sound card opens after the first
                 // frames, on another thread; the game plays through it once it is there.
                 audio = Task.Run(() =>

@@ -20,7 +20,15 @@ public static partial class SafeFiles
     private const int LockExclusive = 2, LockNoWait = 4;
     private const int ELOOP_Linux = 40, ELOOP_Mac = 62;
 
-    private static bool Unix => !OperatingSystem.IsWindows();
+    // Where the runtime's calls are missing (Windows, or a runtime that renamed them), plain
+    // managed calls stand in: no worse than before, never a crash at start.
+    private static readonly bool Unix = !OperatingSystem.IsWindows() && NativeCallsWork();
+
+    private static bool NativeCallsWork()
+    {
+        try { return Mode("/", follow: true) >= 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
 
     /// <summary>What is at a path; a link is followed unless <paramref name="followLinks"/> is false.</summary>
     public static FileKind Kind(string path, bool followLinks = true)
@@ -71,6 +79,7 @@ public static partial class SafeFiles
         if (kind is FileKind.Link) throw new IOException("it is a link; nothing is written through it");
         if (kind is not (FileKind.Missing or FileKind.File)) throw new IOException("it is not a regular file");
         if (!Unix) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        // Checked first so a FIFO cannot block the open below; O_NOFOLLOW closes the gap after the check.
         var handle = OpenNoFollow(path, OpenWrite | OpenCreate | OpenCloseOnExec | NoFollow);
         var stream = new FileStream(handle, FileAccess.Write);
         stream.Seek(0, SeekOrigin.End);

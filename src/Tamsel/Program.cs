@@ -25,16 +25,18 @@ public static class Program
         string script = "";
         if (options.Script is not null)
         {
-            try { script = File.ReadAllText(options.Script); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (Options.ReadScript(options.Script, out problem) is not { } text)
             {
-                Console.Error.WriteLine($"tamsel: cannot read {options.Script}: {e.Message}");
+                Console.Error.WriteLine($"tamsel: {problem}");
                 return 2;
             }
+            script = text;
         }
         try
         {
             var folders = GameFolders.Of(options);
+            if (HoldSaveFolder(options, folders.SaveDir, out int refused) is not { } saveFolder) return refused;
+            using var held = saveFolder;
             if (options.Monkey is int taps)
                 return RunMonkey(new GameSetup(options, folders), taps, options.Seed);
             if (options.Headless)
@@ -55,8 +57,45 @@ public static class Program
         }
     }
 
+    /// <summary>
+    /// One game per save folder, for the life of the process. Null with the exit code when
+    /// another copy holds it (said in one line, or in a window for a player) or when the
+    /// folder given cannot hold saves. An unusable default folder is said, and the game plays
+    /// on (the window shows that progress is not being saved).
+    /// </summary>
+    private static IDisposable? HoldSaveFolder(Options options, string saveDir, out int code)
+    {
+        code = 2;
+        SaveFolderLock? held;
+        try { held = SaveFolderLock.TryTake(saveDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string why = $"the save folder {saveDir} cannot be used: {e.Message}";
+            if (options.SaveDir is not null)
+            {
+                Console.Error.WriteLine($"tamsel: --save-dir: {why}");
+                return null;
+            }
+            Console.Error.WriteLine($"tamsel: {why}; progress will not be saved (choose a folder with --save-dir)");
+            return Disposable.None;
+        }
+        if (held is not null) return held;
+        string message = $"another copy of Tamsel is already using the save folder {saveDir}";
+        Console.Error.WriteLine($"tamsel: {message}; close it first");
+        if (!options.Headless && options.Monkey is null && options.Script is null)
+            Window.AlreadyRunning.Show("Tamsel is already running", "Another copy of the game is using the same saved game.", "Close this one and go on playing in the other.");
+        return null;
+    }
+
+    private sealed class Disposable : IDisposable
+    {
+        public static readonly Disposable None = new();
+        public void Dispose() { }
+    }
+
     private static int RunMonkey(GameSetup game, int taps, int seed)
     {
+        game.CheckSyntax();
         var host = new HeadlessHost(game.NewRun);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var result = new Monkey(host, seed, [new Game.Checks.ProgressInvariants()], ["TitleScene", "MainScene", "EndScene"]).Run(taps);
@@ -72,6 +111,7 @@ public static class Program
 
     private static int RunHeadless(GameSetup game, string? script)
     {
+        game.CheckSyntax();
         var host = new HeadlessHost(game.NewRun);
         if (script is null)
         {
@@ -106,6 +146,14 @@ public sealed class GameSetup
     }
 
     public SceneLoader Loader { get; }
+
+    /// <summary>Every scene file's YAML syntax at once, so a broken file is found at start, not when its scene first loads.</summary>
+    public void CheckSyntax()
+    {
+        var scenes = new List<string>();
+        for (string? s = GameStart.FirstScene; s is not null; s = GameStart.UsualNext(s)) scenes.Add(s);
+        if (Loader.SyntaxErrors(scenes) is { Count: > 0 } errors) throw new SceneLoadException(errors);
+    }
 
     public Options Options { get; }
     public string ContentRoot { get; }

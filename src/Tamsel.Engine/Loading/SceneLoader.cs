@@ -34,6 +34,16 @@ public sealed partial class SceneLoader
                 _ = Parse(file, text);
     });
 
+    /// <summary>The YAML syntax errors of the scenes' files, each as "file:line: reason", without building anything.</summary>
+    public IReadOnlyList<string> SyntaxErrors(IEnumerable<string> scenes) =>
+        [.. from scene in scenes
+            from f in source.Files(scene)
+            let error = Parse(f.File, f.Text).Item2
+            where error is not null
+            select SyntaxError(f.File, error)];
+
+    private static string SyntaxError(string file, YamlException error) => $"{file}:{error.Start.Line}: not valid YAML: {error.Message}";
+
     private (YamlStream?, YamlException?) Parse(string file, string text) =>
         parsed.GetOrAdd((file, text), key => new Lazy<(YamlStream?, YamlException?)>(() =>
         {
@@ -94,7 +104,7 @@ public sealed partial class SceneLoader
             var (stream, error) = owner.Parse(f, text);
             if (stream is null)
             {
-                problems.Add($"{f}:{error!.Start.Line}: not valid YAML: {error.Message}");
+                problems.Add(SyntaxError(f, error!));
                 return;
             }
             if (stream.Documents.Count == 0) return;

@@ -15,13 +15,23 @@ public sealed class GameLog : ILog, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = new StreamWriter(OpenWithoutFollowingLinks(path)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Error($"cannot write the log file {path}: {e.Message}");
         }
     }
+
+    /// <summary>
+    /// The one place the log file is opened: for appending, never through a link (a link at
+    /// the log's name would have the log written into whatever it points to), and only a
+    /// regular file, so a FIFO there cannot hold the game up.
+    /// </summary>
+    private static Stream OpenWithoutFollowingLinks(string path) => SafeFiles.OpenAppendNoFollow(path);
+
+    /// <summary>Writes the file's lines to a stream instead (tests).</summary>
+    internal void WriteFileTo(Stream stream) => file = new StreamWriter(stream) { AutoFlush = true };
 
     public void Info(string message) => Write("info", message);
     public void Error(string message) => Write("error", message);
@@ -35,7 +45,19 @@ public sealed class GameLog : ILog, IDisposable
             if (level == "error") Console.Error.WriteLine(line);
             else Console.WriteLine(line);
         }
-        file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+        if (file is null) return;
+        try
+        {
+            file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // A full disk must not stop the game: the log goes on in the console only.
+            var broken = file;
+            file = null;
+            try { broken.Dispose(); } catch (IOException) { }
+            Error($"the log file can no longer be written ({e.Message}); logging to the console only");
+        }
     }
 
     public void Dispose() => file?.Dispose();

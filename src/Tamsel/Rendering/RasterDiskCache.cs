@@ -73,6 +73,8 @@ public sealed class RasterDiskCache
         {
             var hash = KeyHash(key);
             var path = PathFor(hash);
+            // Only a regular file: opening a FIFO left at the name would wait for a writer forever.
+            if (Tamsel.Engine.Services.SafeFiles.Kind(path) != Tamsel.Engine.Services.FileKind.File) return null;
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1 << 16, FileOptions.SequentialScan);
             int size = key.Width * key.Height * 4;
             if (file.Length < HeaderBytes + 8) return null;
@@ -114,8 +116,9 @@ public sealed class RasterDiskCache
             var hash = KeyHash(key);
             var path = PathFor(hash);
             int size = key.Width * key.Height * 4;
-            temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + "." + Random.Shared.Next().ToString("x8") + ".tmp";
+            // A name of its own, made exclusively: nothing already there (a link) is written through.
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
             {
                 file.Position = HeaderBytes;
                 using (var packed = new ZLibStream(file, CompressionLevel.Fastest, leaveOpen: true))
@@ -244,6 +247,6 @@ public sealed class RasterDiskCache
             .Where(a => a.Name is { } n && (n.StartsWith("Svg", StringComparison.Ordinal) || n.StartsWith("SkiaSharp", StringComparison.Ordinal) || n.StartsWith("HarfBuzz", StringComparison.Ordinal)))
             .Select(a => $"{a.Name} {a.Version}")
             .Order(StringComparer.Ordinal);
-        return "1 " + string.Join(", ", refs);
+        return "2 " + string.Join(", ", refs);
     }
 }

@@ -42,18 +42,19 @@ public static class WindowHost
             Console.Error.WriteLine($"tamsel: cannot open a window: {noDisplay}; --headless runs without one");
             return 2;
         }
+        var size = options.Window is { } asked ? WindowSizing.Within(asked, display.ScreenSize) : (ValueTuple<int, int>?)null;
         WindowPlayHost? host = null;
         // Disposed before the window closes: its textures go with the window's GL context.
         var art = new ArtTextures(worker, message => host?.Run.Log.Error(message));
         // The first scene's pictures are made while the window opens, at the size it will likely have.
         Task early = Task.CompletedTask;
-        if (GameWindow.Expected(display, options.Window, options.Fullscreen) is { } expected)
+        if (GameWindow.Expected(display, size, options.Fullscreen) is { } expected)
         {
             art.Scale = Letterbox.For(expected.W, expected.H).Scale;
             early = firstPictures.ContinueWith(t => art.Prefetch(art.KeysFor(t.Result)),
                 TaskContinuationOptions.OnlyOnRanToCompletion);
         }
-        using var window = GameWindow.Open(options.Window, options.Fullscreen, options.Timedemo, out string? noWindow);
+        using var window = GameWindow.Open(size, options.Fullscreen, options.Timedemo, out string? noWindow);
         if (window is null)
         {
             Console.Error.WriteLine($"tamsel: cannot open a window: {noWindow}; --headless runs without one");
@@ -74,10 +75,14 @@ public static class WindowHost
             host = new WindowPlayHost(game.NewRun, window, library, art, scripted: script is not null,
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
                 scenes, firstRun.GetAwaiter().GetResult());
+            if (size != options.Window)
+                host.Run.Log.Info($"window: {options.Window!.Value.W}x{options.Window.Value.H} is larger than the screen; opened at {size!.Value.Item1}x{size.Value.Item2}");
             host.FirstPresented = () => host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
                 "window: first frame {0:0} ms after start", SinceStart() * 1000));
             host.Started = () =>
             {
+                // Parsed ahead meanwhile: a scene file that is not YAML ends the game now, not at its first load.
+                game.CheckSyntax();
                 // Nothing sounds before the first tap, so the sound card opens after the first
                 // frames, on another thread; the game plays through it once it is there.
                 audio = Task.Run(() =>

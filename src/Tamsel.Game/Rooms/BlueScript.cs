@@ -77,6 +77,7 @@ public sealed partial class BlueScript : Script
 
     public GradationScript gradationScriptObject = null!;
     public OtoScript otoScriptObject = null!;
+    public MissScript missScriptObject = null!;
 
     private BlueState Blue => Shared<BlueState>();
     private ItemState Items => Shared<ItemState>();

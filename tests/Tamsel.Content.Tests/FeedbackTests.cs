@@ -240,4 +240,57 @@ public class FeedbackTests
             """);
         Assert.True(code == 0, err);
     }
+
+    [Fact]
+    public void ANewItemFlashesItsBoxAndIsNamedButTheRestoreSaysNothing()
+    {
+        var (opening, steps) = Walkthrough.Parts();
+        string step1 = steps.Single(s => s.Step == 1).Script;
+        const string pickUp = "tap ItemScript.ScrewDriverMotiteToruButtonClick\n";
+        int at = step1.IndexOf(pickUp, StringComparison.Ordinal) + pickUp.Length;
+        using var game = new GameContent();
+        var (code, err) = game.Play(opening + step1[..at] + """
+            expect visible /Caption/captionLines/screwdriverMotiteToru
+            expect hidden /Caption/captionLines/keyToru
+            expect visible itemGetFlash
+            settle
+            expect hidden captionLines
+            restart
+            tap node startButton
+            settle
+            expect scene MainScene
+            expect hidden captionLines
+            expect hidden itemGetFlash
+            """);
+        Assert.True(code == 0, err);
+    }
+
+    private const string ToKitchen = """
+        tap KaitenScript.LeftRightButton 1
+        tap KaitenScript.DoorsOpenButtonClick
+        tap BlueScript.InBlueClick
+        tap BlueScript.InButton02Click
+
+        """;
+
+    // Scenery drawn like something that opens answers a tap with a line; nothing changes.
+    public static TheoryData<int, string, string> Scenery => new()
+    {
+        { 1, ToKitchen, "tap node cabinetsButton\nexpect visible /Caption/captionLines/cabinets\n" },
+        { 1, ToKitchen, "tap node waterInButton\nexpect visible /Caption/captionLines/faucet\n" },
+        { 1, "tap KaitenScript.DoorsOpenButtonClick\ntap RedScript.InRedClick\ntap RedScript.LeftWallUpClick01\n",
+            "tap node /RedRoom/leftWallImage01/hatchButton\nexpect visible /Caption/captionLines/hatch\n" },
+        { 7, ToKitchen + "tap BlueScript.InButton03Click\ntap BlueScript.ReizoukoUpButtonClick\ntap BlueScript.KeyDoorButtonClick\ntap BlueScript.ReizoukoInButtonClick\n",
+            "tap node /BlueRoom/reizoukoInImage01/freezerButton\nexpect visible /Caption/captionLines/freezer\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scenery))]
+    public void SceneryThatLooksOpenableAnswersATap(int beforeStep, string toView, string tap)
+    {
+        using var game = PlayedUpTo(beforeStep);
+        var (code, err) = game.Play(toView + tap + "settle\nexpect hidden captionLines\n");
+        Assert.True(code == 0, err);
+        Assert.True(HintChainStillAt(game, beforeStep));
+    }
 }

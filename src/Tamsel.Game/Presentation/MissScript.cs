@@ -64,7 +64,8 @@ public sealed class MissScript : Script
         shaking.LocalPosition = restPosition + new Vector2(dx, 0);
     }
 
-    private void StopShake()
+    /// <summary>The flash's last moment puts the view back, in the same step the flash ends.</summary>
+    public void StopShake()
     {
         if (shaking is not null) shaking.LocalPosition = restPosition;
         shaking = null;

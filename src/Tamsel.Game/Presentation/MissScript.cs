@@ -40,8 +40,8 @@ public sealed class MissScript : Script
     }
 
     /// <summary>
-    /// A sequence without an OK button: a try is over each time as many taps as its answer
-    /// have been made, so that is when a wrong one is answered. The caller has already
+    /// A sequence without an OK button: a try is over each time its answer's length in taps
+    /// has been made, so that is when a wrong one is answered. The caller has already
     /// found that the taps do not solve it.
     /// </summary>
     public void MissEveryRound(string entered, string answer, Node? view)

@@ -4,23 +4,31 @@ namespace Tamsel.Engine.Services;
 public sealed class GameLog : ILog, IDisposable
 {
     private readonly List<string> lines = new();
+    private readonly object gate = new();
     private StreamWriter? file;
+    private string? filePath;
+    private IReadOnlyList<string> header = [];
 
     public bool Echo { get; set; } = true;
 
     public IReadOnlyList<string> Lines => lines;
 
-    public void OpenFile(string path)
+    /// <param name="header">Lines written first in the file (and again after each rollover), not echoed.</param>
+    public void OpenFile(string path, IReadOnlyList<string>? header = null)
     {
+        filePath = path;
+        this.header = header ?? [];
+        LogRollover.RollIfFull(path);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Error($"cannot write the log file {path}: {e.Message}");
         }
+        WriteHeader();
     }
 
     public void Info(string message) => Write("info", message);
@@ -29,14 +37,36 @@ public sealed class GameLog : ILog, IDisposable
     private void Write(string level, string message)
     {
         string line = $"{level}: {message}";
-        lines.Add(line);
+        lock (gate) lines.Add(line);
         if (Echo)
         {
             if (level == "error") Console.Error.WriteLine(line);
             else Console.WriteLine(line);
         }
-        file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+        WriteFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
     }
 
-    public void Dispose() => file?.Dispose();
+    private void WriteHeader()
+    {
+        foreach (var line in header) WriteFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+    }
+
+    // Lines may come from other threads (the graphics library's warnings, a crash).
+    private void WriteFile(string line)
+    {
+        lock (gate)
+        {
+            if (file is null) return;
+            file.WriteLine(line);
+            if (filePath is null || file.BaseStream.Length < LogRollover.CapBytes) return;
+            file.Dispose();
+            file = null;
+            OpenFile(filePath, header);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate) file?.Dispose();
+    }
 }

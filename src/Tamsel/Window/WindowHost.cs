@@ -19,7 +19,7 @@ public static class WindowHost
         // Pictures made in earlier runs come from disk; the first SVG drawn in a process pays for
         // the library's and the fonts' start-up: start it now, while the window opens, unless
         // these two are on disk too (then the title's pictures likely are).
-        var disk = new RasterDiskCache(Path.Combine(folders.SaveDir, "raster-cache"), library);
+        var disk = new RasterDiskCache(folders.Player.RasterCache, library);
         using var worker = new RasterWorker(library, disk: disk);
         worker.Request(new RasterKey(HostArt.Banner, 72, 10), isUrgent: true);
         worker.Request(new RasterKey(HostArt.Eye, 8, 8), isUrgent: true);
@@ -74,10 +74,12 @@ public static class WindowHost
             host = new WindowPlayHost(game.NewRun, window, library, art, scripted: script is not null,
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
                 scenes, firstRun.GetAwaiter().GetResult());
+            if (LibraryLog.Graphics is { } graphics) host.Run.Log.Info(graphics);
             host.FirstPresented = () => host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
                 "window: first frame {0:0} ms after start", SinceStart() * 1000));
             host.Started = () =>
             {
+                if (!ShippedFonts.Default.Present) host.Run.Log.Error($"the game's fonts are missing from {ShippedFonts.Default.Folder}; text is drawn with the system's fonts");
                 // Nothing sounds before the first tap, so the sound card opens after the first
                 // frames, on another thread; the game plays through it once it is there.
                 audio = Task.Run(() =>

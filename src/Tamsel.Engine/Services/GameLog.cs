@@ -11,6 +11,9 @@ public sealed class GameLog : ILog, IDisposable
 
     public bool Echo { get; set; } = true;
 
+    /// <summary>The size at which the file rolls over.</summary>
+    public long CapBytes { get; init; } = LogRollover.CapBytes;
+
     public IReadOnlyList<string> Lines => lines;
 
     /// <param name="header">Lines written first in the file (and again after each rollover), not echoed.</param>
@@ -18,7 +21,7 @@ public sealed class GameLog : ILog, IDisposable
     {
         filePath = path;
         this.header = header ?? [];
-        LogRollover.RollIfFull(path);
+        LogRollover.RollIfFull(path, CapBytes);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -58,7 +61,7 @@ public sealed class GameLog : ILog, IDisposable
         {
             if (file is null) return;
             file.WriteLine(line);
-            if (filePath is null || file.BaseStream.Length < LogRollover.CapBytes) return;
+            if (filePath is null || file.BaseStream.Length < CapBytes) return;
             file.Dispose();
             file = null;
             OpenFile(filePath, header);

@@ -25,6 +25,7 @@ public sealed record GameFolders(string ContentRoot, PlayerFolders Player)
     public IReadOnlyList<string> LogHeader()
     {
         var lines = new List<string> { RunReport.Header() };
+        if (RunReport.Graphics is { } graphics) lines.Add(graphics);
         if (Adopted is not null) lines.Add(Adopted);
         return lines;
     }

@@ -16,6 +16,9 @@ public static class RunReport
     public static string Header() =>
         $"tamsel {GameVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), {RuntimeInformation.FrameworkDescription}";
 
+    /// <summary>"graphics: VENDOR, RENDERER, VERSION" once the window is open; later logs open with it.</summary>
+    public static string? Graphics { get; set; }
+
     /// <summary>The log that errors of the process go to from now on (the newest run's).</summary>
     public static void Follow(GameLog log) => Volatile.Write(ref current, log);
 

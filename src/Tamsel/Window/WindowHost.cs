@@ -74,7 +74,8 @@ public static class WindowHost
             host = new WindowPlayHost(game.NewRun, window, library, art, scripted: script is not null,
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
                 scenes, firstRun.GetAwaiter().GetResult());
-            if (LibraryLog.Graphics is { } graphics) host.Run.Log.Info(graphics);
+            // The first run's log opened before the window did; the runs after it open with this line.
+            if ((RunReport.Graphics = LibraryLog.Graphics) is { } graphics) host.Run.Log.Info(graphics);
             host.FirstPresented = () => host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
                 "window: first frame {0:0} ms after start", SinceStart() * 1000));
             host.Started = () =>

@@ -47,10 +47,10 @@ public sealed class ShippedFonts : ITypefaceProvider
 
     public string Folder { get; }
 
-    /// <summary>False when the folder lacks them: the system's fonts are used then.</summary>
+    /// <summary>False when the folder lacks them: the pictures are drawn without their text then.</summary>
     public bool Present => files.Value is not null;
 
-    /// <summary>What the drawn text depends on: the font files' hash, or "system fonts".</summary>
+    /// <summary>What the drawn text depends on: the font files' hash, or "system fonts" without them.</summary>
     public string Identity => identity.Value;
 
     /// <summary>Makes a document draw its text with these fonts only (when they can be read).</summary>

@@ -80,7 +80,7 @@ public static class WindowHost
                 "window: first frame {0:0} ms after start", SinceStart() * 1000));
             host.Started = () =>
             {
-                if (!ShippedFonts.Default.Present) host.Run.Log.Error($"the game's fonts are missing from {ShippedFonts.Default.Folder}; text is drawn with the system's fonts");
+                if (!ShippedFonts.Default.Present) host.Run.Log.Error($"the game's fonts are missing from {ShippedFonts.Default.Folder}; text cannot be drawn");
                 // Nothing sounds before the first tap, so the sound card opens after the first
                 // frames, on another thread; the game plays through it once it is there.
                 audio = Task.Run(() =>

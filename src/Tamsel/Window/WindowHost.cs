@@ -14,15 +14,10 @@ public static class WindowHost
     public static int Play(Task<GameSetup> setup, GameFolders folders, Options options, string? script)
     {
         NativeHeap.Tune();
-        var library = new ArtLibrary(Path.Combine(folders.ContentRoot, "art"));
-        HostArt.AddTo(library);
-        // Pictures made in earlier runs come from disk; the first SVG drawn in a process pays for
-        // the library's and the fonts' start-up: start it now, while the window opens, unless
-        // these two are on disk too (then the title's pictures likely are).
-        var disk = new RasterDiskCache(folders.Player.RasterCache, library);
-        using var worker = new RasterWorker(library, disk: disk);
-        worker.Request(new RasterKey(HostArt.Banner, 72, 10), isUrgent: true);
-        worker.Request(new RasterKey(HostArt.Eye, 8, 8), isUrgent: true);
+        WindowPlayHost? host = null;
+        // The pictures' set-up (the disk cache's folder read, the raster threads) is made while
+        // the window opens, like the game's.
+        var pictures = Task.Run(() => Pictures.Make(folders, message => host?.Run.Log.Error(message)));
         string scenes = Path.Combine(folders.ContentRoot, "scenes");
         // The script is read while the window opens, so its first lines run without delay.
         var parsed = Task.Run(() => (Commands: PlayScript.Parse(script ?? "", out string? problem), Problem: problem));
@@ -42,18 +37,18 @@ public static class WindowHost
             Console.Error.WriteLine($"tamsel: cannot open a window: {noDisplay}; --headless runs without one");
             return 2;
         }
-        WindowPlayHost? host = null;
-        // Disposed before the window closes: its textures go with the window's GL context.
-        var art = new ArtTextures(worker, message => host?.Run.Log.Error(message));
         // The first scene's pictures are made while the window opens, at the size it will likely have.
         Task early = Task.CompletedTask;
         if (GameWindow.Expected(display, options.Window, options.Fullscreen) is { } expected)
-        {
-            art.Scale = Letterbox.For(expected.W, expected.H).Scale;
-            early = firstPictures.ContinueWith(t => art.Prefetch(art.KeysFor(t.Result)),
-                TaskContinuationOptions.OnlyOnRanToCompletion);
-        }
+            early = Task.WhenAll(pictures, firstPictures).ContinueWith(_ =>
+            {
+                var art = pictures.Result.Art;
+                art.Scale = Letterbox.For(expected.W, expected.H).Scale;
+                art.Prefetch(art.KeysFor(firstPictures.Result));
+            }, TaskContinuationOptions.OnlyOnRanToCompletion);
         using var window = GameWindow.Open(options.Window, options.Fullscreen, options.Timedemo, out string? noWindow);
+        var (library, disk, worker, art) = pictures.GetAwaiter().GetResult();
+        using var workerInUse = worker;
         if (window is null)
         {
             Console.Error.WriteLine($"tamsel: cannot open a window: {noWindow}; --headless runs without one");
@@ -66,7 +61,7 @@ public static class WindowHost
         {
             // The pictures belong to the main thread from here on.
             try { early.Wait(); } catch (AggregateException) { }
-            if (art.Scale != window.Letterbox.Scale || early.IsCanceled)
+            if (art.Scale != window.Letterbox.Scale || !early.IsCompletedSuccessfully)
             {
                 art.Scale = window.Letterbox.Scale;
                 art.Prefetch(art.KeysFor(firstPictures.Result));
@@ -134,6 +129,25 @@ public static class WindowHost
             try { audio.GetAwaiter().GetResult()?.Dispose(); }
             catch (Exception e) { Console.Error.WriteLine($"tamsel: the sound card: {e.Message}"); }
             art.Dispose();
+        }
+    }
+
+    /// <summary>Where the window's pictures come from: the art, the disk cache, the raster threads and the textures.</summary>
+    private sealed record Pictures(ArtLibrary Library, RasterDiskCache Disk, RasterWorker Worker, ArtTextures Art)
+    {
+        public static Pictures Make(GameFolders folders, Action<string> logError)
+        {
+            var library = new ArtLibrary(Path.Combine(folders.ContentRoot, "art"));
+            HostArt.AddTo(library);
+            var disk = new RasterDiskCache(folders.Player.RasterCache, library);
+            var worker = new RasterWorker(library, disk: disk);
+            // The first SVG drawn in a process pays for the library's and the fonts' start-up:
+            // start it now, while the window opens, unless these two are on disk too (then the
+            // title's pictures likely are).
+            worker.Request(new RasterKey(HostArt.Banner, 72, 10), isUrgent: true);
+            worker.Request(new RasterKey(HostArt.Eye, 8, 8), isUrgent: true);
+            // Disposed before the window closes: its textures go with the window's GL context.
+            return new(library, disk, worker, new ArtTextures(worker, logError));
         }
     }
 

@@ -22,6 +22,11 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"tamsel {GameVersion.Text}");
+            return 0;
+        }
         string script = "";
         if (options.Script is not null)
         {
@@ -37,6 +42,7 @@ public static class Program
             var folders = GameFolders.Of(options);
             if (HoldSaveFolder(options, folders.SaveDir, out int refused) is not { } saveFolder) return refused;
             using var held = saveFolder;
+            RunReport.CatchUnhandled(folders.Player.LogFile);
             if (options.Monkey is int taps)
                 return RunMonkey(new GameSetup(options, folders), taps, options.Seed);
             if (options.Headless)
@@ -122,13 +128,6 @@ public static class Program
     }
 }
 
-/// <summary>Where the game's content and its saves are.</summary>
-public sealed record GameFolders(string ContentRoot, string SaveDir)
-{
-    public static GameFolders Of(Options options) =>
-        new(options.Content ?? ContentFolder.Locate(), options.SaveDir ?? RunFactory.DefaultSaveDir());
-}
-
 /// <summary>Content, scripts and options put together; makes a new run on demand (start, restart).</summary>
 public sealed class GameSetup
 {
@@ -140,6 +139,7 @@ public sealed class GameSetup
         Config = YamlGameSettings.FromFile(Path.Combine(ContentRoot, "game.yaml"));
         Catalog = RunFactory.Catalog(typeof(Game.GameAssembly).Assembly);
         SaveDir = folders.SaveDir;
+        Folders = folders;
         Loader = new SceneLoader(Source, Catalog);
         // The scenes after the title are parsed while the player looks at it.
         Loader.Preload(["MainScene", "EndScene"]);
@@ -161,6 +161,7 @@ public sealed class GameSetup
     public IGameSettings Config { get; }
     public Engine.Scripting.ScriptCatalog Catalog { get; }
     public string SaveDir { get; }
+    public GameFolders Folders { get; }
     /// <summary>The audio device for the window's runs; null plays nothing.</summary>
     public IAudio? AudioDevice { get; set; }
 
@@ -187,9 +188,18 @@ public sealed class GameSetup
         }
     });
 
-    public GameRun NewRun() => RunFactory.Create(Source, Config, Catalog, new RunOptions
+    public GameRun NewRun()
+    {
+        var run = CreateRun();
+        RunReport.Follow(run.Services.Log);
+        return run;
+    }
+
+    private GameRun CreateRun() => RunFactory.Create(Source, Config, Catalog, new RunOptions
     {
         SaveDir = SaveDir,
+        LogFile = Folders.Player.LogFile,
+        LogHeader = Folders.LogHeader(),
         IsAndroid = Options.Android,
         VideoAds = Options.VideoAds,
         OpenUrls = !Options.Headless && Options.Monkey is null,

@@ -71,6 +71,15 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void VersionIsTheBuildsOwn()
+    {
+        var (code, stdout, _) = Tamsel("--version");
+        Assert.Equal(0, code);
+        string built = typeof(Tamsel.GameFolders).Assembly.GetName().Version!.ToString(3);
+        Assert.Equal($"tamsel {built}", stdout.Trim());
+    }
+
+    [Fact]
     public void ScriptsPassFailOrAreRefused()
     {
         Assert.Equal(0, Tamsel("--headless", "--save-dir", dir, "--script", Write("ok.play", "expect scene TitleScene\n")).Code);

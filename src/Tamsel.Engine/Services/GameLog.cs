@@ -4,14 +4,24 @@ namespace Tamsel.Engine.Services;
 public sealed class GameLog : ILog, IDisposable
 {
     private readonly List<string> lines = new();
+    private readonly object gate = new();
     private StreamWriter? file;
+    private string? filePath;
+    private IReadOnlyList<string> header = [];
 
     public bool Echo { get; set; } = true;
 
+    /// <summary>The size at which the file rolls over.</summary>
+    public long CapBytes { get; init; } = LogRollover.CapBytes;
+
     public IReadOnlyList<string> Lines => lines;
 
-    public void OpenFile(string path)
+    /// <param name="header">Lines written first in the file (and again after each rollover), not echoed.</param>
+    public void OpenFile(string path, IReadOnlyList<string>? header = null)
     {
+        filePath = path;
+        this.header = header ?? [];
+        LogRollover.RollIfFull(path, CapBytes);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -21,6 +31,7 @@ public sealed class GameLog : ILog, IDisposable
         {
             Error($"cannot write the log file {path}: {e.Message}");
         }
+        WriteHeader();
     }
 
     /// <summary>
@@ -39,26 +50,48 @@ public sealed class GameLog : ILog, IDisposable
     private void Write(string level, string message)
     {
         string line = $"{level}: {message}";
-        lines.Add(line);
+        lock (gate) lines.Add(line);
         if (Echo)
         {
             if (level == "error") Console.Error.WriteLine(line);
             else Console.WriteLine(line);
         }
-        if (file is null) return;
-        try
+        WriteFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+    }
+
+    private void WriteHeader()
+    {
+        foreach (var line in header) WriteFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+    }
+
+    // Lines may come from other threads (the graphics library's warnings, a crash).
+    private void WriteFile(string line)
+    {
+        lock (gate)
         {
-            file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            // A full disk must not stop the game: the log goes on in the console only.
-            var broken = file;
+            if (file is null) return;
+            try
+            {
+                file.WriteLine(line);
+                if (filePath is null || file.BaseStream.Length < CapBytes) return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                // A full disk must not stop the game: the log goes on in the console only.
+                var broken = file;
+                file = null;
+                try { broken.Dispose(); } catch (IOException) { }
+                Error($"the log file can no longer be written ({e.Message}); logging to the console only");
+                return;
+            }
+            file.Dispose();
             file = null;
-            try { broken.Dispose(); } catch (IOException) { }
-            Error($"the log file can no longer be written ({e.Message}); logging to the console only");
+            OpenFile(filePath, header);
         }
     }
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose()
+    {
+        lock (gate) file?.Dispose();
+    }
 }

@@ -9,10 +9,11 @@ public sealed class Options
     public const string Usage = """
         usage: tamsel [--headless] [--script FILE] [--save-dir DIR] [--platform desktop|android]
                       [--video-ads ready|unready|failing] [--window WxH] [--fullscreen]
-                      [--timedemo] [--monkey N [--seed S]] [--content DIR] [--help]
+                      [--timedemo] [--monkey N [--seed S]] [--content DIR] [--version] [--help]
           --headless        no window: simulated time, nothing drawn (needs --script to do anything)
           --script FILE     play a script of commands (see README), exit 0 / 1 / 2
-          --save-dir DIR    where progress and the log are kept (default $XDG_DATA_HOME/tamsel)
+          --save-dir DIR    keep progress, the picture cache and the log all in DIR (default: the
+                            system's folders, on Linux $XDG_DATA_HOME, $XDG_CACHE_HOME, $XDG_STATE_HOME)
           --platform P      desktop (default) or android (the back key opens the quit panel)
           --video-ads M     the stand-in rewarded video: ready (default), unready or failing
           --window WxH      window size in pixels, e.g. 540x960 (at most the screen's)
@@ -21,6 +22,7 @@ public sealed class Options
           --monkey N        tap N times at random (headless), checking the game after every tap
           --seed S          the random seed of --monkey (default 1)
           --content DIR     the content folder (default: found next to the program)
+          --version         print the game's version
         """;
 
     public bool Headless { get; private set; }
@@ -33,6 +35,7 @@ public sealed class Options
     public bool Timedemo { get; private set; }
     public string? Content { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public int? Monkey { get; private set; }
     public int Seed { get; private set; } = 1;
     private bool SeedGiven { get; set; }
@@ -59,6 +62,7 @@ public sealed class Options
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--timedemo": o.Timedemo = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--script":
                     o.Script = Next();
                     if (o.Script is null) { problem = "--script needs a file"; return null; }

@@ -5,7 +5,7 @@ using Tamsel.Engine.Scenes;
 namespace Tamsel.Rendering;
 
 /// <summary>
-/// Pictures the window draws itself, as SVG so their text uses the system's fonts like the
+/// Pictures the window draws itself, as SVG so their text uses the game's fonts like the
 /// game's art: the advert stand-ins, the eye button and short notices.
 /// </summary>
 public static class HostArt

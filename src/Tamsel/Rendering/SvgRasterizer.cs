@@ -19,8 +19,13 @@ namespace Tamsel.Rendering;
 public sealed partial class SvgRasterizer
 {
     private readonly ArtLibrary library;
+    private readonly ShippedFonts fonts;
 
-    public SvgRasterizer(ArtLibrary library) => this.library = library;
+    public SvgRasterizer(ArtLibrary library, ShippedFonts? fonts = null)
+    {
+        this.library = library;
+        this.fonts = fonts ?? ShippedFonts.Default;
+    }
 
     /// <summary>The pixels; the caller disposes of them.</summary>
     public PixelBuffer Rasterize(RasterKey key) => Rasterize(key, out _);
@@ -28,8 +33,9 @@ public sealed partial class SvgRasterizer
     /// <summary>The pixels, and what outside references were dropped from the picture (null: none).</summary>
     public PixelBuffer Rasterize(RasterKey key, out string? dropped)
     {
-        using var svg = SKSvg.CreateFromSvg(Confine(library.Read(key.Art), out dropped));
-        var picture = svg.Picture ?? throw new InvalidDataException("not a readable SVG picture");
+        using var svg = new SKSvg();
+        fonts.ApplyTo(svg.Settings);
+        var picture = svg.FromSvg(Confine(library.Read(key.Art), out dropped)) ?? throw new InvalidDataException("not a readable SVG picture");
         var cull = picture.CullRect;
         if (cull.Width <= 0 || cull.Height <= 0) throw new InvalidDataException("the picture has no size (width, height or viewBox)");
         var info = new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Premul);

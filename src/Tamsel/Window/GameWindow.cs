@@ -30,7 +30,7 @@ public sealed class GameWindow : IDisposable
     public static GameWindow? Open((int W, int H)? size, bool fullscreen, bool timedemo, out string? problem)
     {
         problem = null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        LibraryLog.Attach();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!timedemo) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -53,6 +53,7 @@ public sealed class GameWindow : IDisposable
                 Raylib.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
             }
         }
+        SetIcon();
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(0); // the host paces frames itself, polling input while it waits
@@ -62,6 +63,17 @@ public sealed class GameWindow : IDisposable
         window.Letterbox = Letterbox.For(w, h);
         window.FollowSize();
         return window;
+    }
+
+    /// <summary>The game's icon (tamsel.png beside the program) on the window and the task bar.</summary>
+    private static void SetIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "tamsel.png");
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(icon)) return;
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>Full screen without changing the screen's mode (the letterbox fills the rest).</summary>

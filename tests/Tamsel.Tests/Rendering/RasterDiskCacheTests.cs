@@ -53,6 +53,16 @@ public sealed class RasterDiskCacheTests : IDisposable
     }
 
     [Fact]
+    public void PicturesDrawnWithOtherFontsAreNotShown()
+    {
+        // A cache filled while the game's fonts were missing must not serve that text later.
+        var key = new RasterKey("a.svg", 4, 4);
+        new RasterDiskCache(Folder, library, fontIdentity: "system fonts").Save(key, Pixels(key, 1));
+        Assert.Null(Load(new RasterDiskCache(Folder, library, fontIdentity: "DejaVu Sans 0123"), key));
+        Assert.Equal(Pixels(key, 1), Load(new RasterDiskCache(Folder, library, fontIdentity: "system fonts"), key));
+    }
+
+    [Fact]
     public void ChangedArtIsNotShownFromAnOldRaster()
     {
         var key = new RasterKey("a.svg", 4, 4);

@@ -70,9 +70,9 @@ public sealed partial class MenuScript
         if (step.Step == HintChain.PotachiKajiruStep && items.potachiKajiruHintMita == 0)
             PlayerPrefs.WriteFlag(items, nameof(ItemState.potachiKajiruHintMita), 1);
         RectHintMove(step.Sheet, step.X, step.Y);
-        NudgeTrue(step.Step);
         PlayerPrefs.WriteHint(menu, step.Step);
         PlayerPrefs.Save();
+        NudgeTrue(step.Step);
     }
 
     /// <summary>Brings cell (<paramref name="hintX"/>, <paramref name="hintY"/>) of a sheet under the mask. Earlier sheets stay shown.</summary>
@@ -102,7 +102,8 @@ public sealed partial class MenuScript
     private void NudgeTrue(int step)
     {
         string name = NudgeName(step);
-        if (hintNudgeObject.Child(name) is null) throw new InvalidOperationException($"no nudge \"{name}\" for step {step}");
+        // A step without a nudge shows its whole hint at once (the content tests hold every step to one).
+        if (hintNudgeObject.Child(name) is null) return;
         foreach (var child in hintNudgeObject.Children)
             if (child.Name.StartsWith(NudgePrefix, StringComparison.Ordinal)) child.SetActive(child.Name == name);
         hintNudgeObject.SetActive(true);

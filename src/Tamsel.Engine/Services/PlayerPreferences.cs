@@ -27,6 +27,23 @@ public sealed class PlayerPreferences
 
     public PlayerPreferences(IStoredSettings store) => this.store = store;
 
+    /// <summary>
+    /// The preferences kept in a save folder, read without touching anything there (a damaged
+    /// file reads as the defaults; the game's own store sets it aside and says so): for a
+    /// window that opens before the game is made.
+    /// </summary>
+    public static PlayerPreferences Peek(string saveDir)
+    {
+        var copy = new MemorySettings();
+        try
+        {
+            var bytes = SafeFiles.ReadRegular(Path.Combine(saveDir, FileSettingsStore.PreferencesFileName), FileSettingsStore.MaxBytes);
+            foreach (var (key, value) in SettingsFile.Decode(bytes, out _) ?? []) copy.SetInt(key, value);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return new PlayerPreferences(copy);
+    }
+
     /// <summary>Counts the changes, so a host can see one without being told.</summary>
     public int Version { get; private set; }
 

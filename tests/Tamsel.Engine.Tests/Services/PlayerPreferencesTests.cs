@@ -108,6 +108,21 @@ public sealed class PlayerPreferencesTests : IDisposable
         Assert.Equal(60, Open().Volume);
     }
 
+    [Fact]
+    public void APeekReadsTheKeptPreferencesAndLeavesADamagedFileWhereItIs()
+    {
+        Assert.Null(PlayerPreferences.Peek(dir).Window); // nothing kept yet
+        var p = Open();
+        p.Fullscreen = true;
+        p.WindowMoved(new WindowPlace(5, 6, 70, 80), 0);
+        p.Tick(1);
+        var peek = PlayerPreferences.Peek(dir);
+        Assert.Equal((true, new WindowPlace(5, 6, 70, 80)), (peek.Fullscreen, peek.Window));
+        File.WriteAllText(PrefsPath, "damaged");
+        Assert.False(PlayerPreferences.Peek(dir).Fullscreen);
+        Assert.Equal("damaged", File.ReadAllText(PrefsPath));
+    }
+
     [Theory]
     [InlineData(0, 0, 540, 960, true)]
     [InlineData(1920, 100, 540, 960, true)]    // on the second screen

@@ -13,7 +13,7 @@ public static class WindowHost
     /// <param name="setup">The game's set-up, being made meanwhile: the window opens without waiting for it.</param>
     public static int Play(Task<GameSetup> setup, GameFolders folders, Options options, string? script)
     {
-        NativeHeap.Tune();
+        Platform.Native.TuneHeap();
         var library = new ArtLibrary(Path.Combine(folders.ContentRoot, "art"));
         HostArt.AddTo(library);
         // Pictures made in earlier runs come from disk; the first SVG drawn in a process pays for
@@ -36,8 +36,7 @@ public static class WindowHost
             return run;
         });
 
-        using var display = DisplayCheck.Open(out string noDisplay);
-        if (display is null)
+        if (!GameWindow.StartVideo(out string noDisplay))
         {
             Console.Error.WriteLine($"tamsel: cannot open a window: {noDisplay}; --headless runs without one");
             return 2;
@@ -47,7 +46,7 @@ public static class WindowHost
         var art = new ArtTextures(worker, message => host?.Run.Log.Error(message));
         // The first scene's pictures are made while the window opens, at the size it will likely have.
         Task early = Task.CompletedTask;
-        if (GameWindow.Expected(display, options.Window, options.Fullscreen) is { } expected)
+        if (GameWindow.Expected(GameWindow.ScreenSize(), options.Window, options.Fullscreen) is { } expected)
         {
             art.Scale = Letterbox.For(expected.W, expected.H).Scale;
             early = firstPictures.ContinueWith(t => art.Prefetch(art.KeysFor(t.Result)),
@@ -59,9 +58,9 @@ public static class WindowHost
             Console.Error.WriteLine($"tamsel: cannot open a window: {noWindow}; --headless runs without one");
             return 2;
         }
-        display.Dispose();
+        using var input = new SdlInput(window);
         var game = setup.GetAwaiter().GetResult();
-        Task<RaylibAudio?> audio = Task.FromResult<RaylibAudio?>(null);
+        Task<SdlAudio?> audio = Task.FromResult<SdlAudio?>(null);
         try
         {
             // The pictures belong to the main thread from here on.
@@ -71,18 +70,20 @@ public static class WindowHost
                 art.Scale = window.Letterbox.Scale;
                 art.Prefetch(art.KeysFor(firstPictures.Result));
             }
-            host = new WindowPlayHost(game.NewRun, window, library, art, scripted: script is not null,
+            host = new WindowPlayHost(game.NewRun, window, input, library, art, scripted: script is not null, android: options.Android,
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
                 scenes, firstRun.GetAwaiter().GetResult());
             host.FirstPresented = () => host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
-                "window: first frame {0:0} ms after start", SinceStart() * 1000));
+                "window: first frame {0:0} ms after start ({1})", SinceStart() * 1000, window.RendererName));
+            if (Environment.GetEnvironmentVariable("TAMSEL_TRACE_TAPS") == "1")
+                host.Tapped = at => Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "tap {0:0} {1:0}", at.X, at.Y));
             host.Started = () =>
             {
                 // Nothing sounds before the first tap, so the sound card opens after the first
                 // frames, on another thread; the game plays through it once it is there.
                 audio = Task.Run(() =>
                 {
-                    var device = RaylibAudio.Open(game.Config.GetList("sounds"), Path.Combine(game.ContentRoot, "sounds"), out string? noAudio);
+                    var device = SdlAudio.Open(game.Config.GetList("sounds"), Path.Combine(game.ContentRoot, "sounds"), out string? noAudio);
                     if (noAudio is not null) host.Post(() => host.Run.Log.Info(noAudio));
                     game.AudioDevice = device;
                     return device;

@@ -15,7 +15,7 @@ public sealed class Options
           --save-dir DIR    where progress and the log are kept (default $XDG_DATA_HOME/tamsel)
           --platform P      desktop (default) or android (the back key opens the quit panel)
           --video-ads M     the stand-in rewarded video: ready (default), unready or failing
-          --window WxH      window size in pixels, e.g. 540x960
+          --window WxH      window size, e.g. 540x960 (on a scaled display, in its units: twice the pixels at 200 %)
           --fullscreen      start full screen (F11 toggles)
           --timedemo        play --script in the window as fast as it renders and print frame times
           --monkey N        tap N times at random (headless), checking the game after every tap

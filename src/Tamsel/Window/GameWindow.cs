@@ -23,6 +23,8 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Window pixels per unit of the pointer's coordinates (2 on a doubled display that counts in points).</summary>
     public float PixelDensity { get; private set; } = 1;
     public string RendererName { get; private set; } = "";
+    /// <summary>The display's scale (2 on a doubled display), whether SDL counts in points there or in pixels.</summary>
+    public float DisplayScale => SDL_GetWindowDisplayScale(window);
     public uint Id => (uint)SDL_GetWindowID(window);
 
     /// <summary>Starts SDL's video and events; false with the reason when there is no display to open a window on.</summary>
@@ -83,6 +85,18 @@ public sealed unsafe class GameWindow : IDisposable
             return null;
         }
         window.RendererName = SDL_GetRendererName(window.renderer) ?? "";
+        if (size is not null)
+        {
+            // A size asked for is in the desktop's units: on a display scaled without pixels of
+            // its own (X11, Windows at 200 %) it becomes that many times the pixels, as the
+            // desktop's own windows do; where SDL counts in points (macOS, Wayland) it already is.
+            float extra = SDL_GetWindowDisplayScale(window.window) / Math.Max(0.01f, SDL_GetWindowPixelDensity(window.window));
+            if (extra > 1.01f)
+            {
+                (w, h) = ((int)MathF.Round(w * extra), (int)MathF.Round(h * extra));
+                SDL_SetWindowSize(window.window, w, h);
+            }
+        }
         // The timedemo draws as fast as it can; otherwise frames wait for the screen.
         SDL_SetRenderVSync(window.renderer, timedemo ? 0 : 1);
         Gpu.Attach(window.renderer);

@@ -10,7 +10,7 @@ namespace Tamsel.Audio;
 /// </summary>
 public sealed unsafe class SdlAudio : IAudio, IDisposable
 {
-    private const int Voices = 8;
+    public const int Voices = 8;
 
     private readonly Dictionary<string, (SDL_AudioSpec Spec, byte[] Data)> clips = new(StringComparer.Ordinal);
     private readonly SDL_AudioStream*[] voices = new SDL_AudioStream*[Voices];
@@ -67,6 +67,20 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
             }
         }
         return (synth, SoundSynth.Pcm16(SoundSynth.Make(clip)));
+    }
+
+    /// <summary>The length of a clip's samples as loaded, or -1 for a clip not in the list.</summary>
+    public int ClipBytes(string clip) => clips.TryGetValue(clip, out var c) ? c.Data.Length : -1;
+
+    /// <summary>Voices with sound still queued.</summary>
+    public int Sounding
+    {
+        get
+        {
+            int n = 0;
+            foreach (var v in voices) if (v != null && SDL_GetAudioStreamQueued(v) > 0) n++;
+            return n;
+        }
     }
 
     public bool Muted

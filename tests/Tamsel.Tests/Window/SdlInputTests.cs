@@ -8,6 +8,7 @@ namespace Tamsel.Tests.Window;
 /// SDL's own event queue (no window needed) into the window's input: events pushed as the
 /// system would queue them, and a virtual gamepad plugged in, pressed and pulled out.
 /// </summary>
+[Collection("SDL")] // SDL is one per process: its tests take turns
 public sealed unsafe class SdlInputTests : IDisposable
 {
     private readonly SdlInput input = new(window: null);

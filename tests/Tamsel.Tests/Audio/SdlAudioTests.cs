@@ -43,7 +43,7 @@ public sealed class SdlAudioTests : IDisposable
     }
 
     [Fact]
-    public void MoreOneShotsThanVoicesTakeOverTheOldest()
+    public void MoreOneShotsThanVoicesKeepEveryVoiceBusy()
     {
         using var audio = SdlAudio.Open(Clips, LongClips(), out string? problem);
         Assert.True(audio is not null, problem);

@@ -22,19 +22,27 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"tamsel {GameVersion.Text}");
+            return 0;
+        }
         string script = "";
         if (options.Script is not null)
         {
-            try { script = File.ReadAllText(options.Script); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (Options.ReadScript(options.Script, out problem) is not { } text)
             {
-                Console.Error.WriteLine($"tamsel: cannot read {options.Script}: {e.Message}");
+                Console.Error.WriteLine($"tamsel: {problem}");
                 return 2;
             }
+            script = text;
         }
         try
         {
             var folders = GameFolders.Of(options);
+            if (HoldSaveFolder(options, folders.SaveDir, out int refused) is not { } saveFolder) return refused;
+            using var held = saveFolder;
+            RunReport.CatchUnhandled(folders.Player.LogFile);
             if (options.Monkey is int taps)
                 return RunMonkey(new GameSetup(options, folders), taps, options.Seed);
             if (options.Headless)
@@ -55,8 +63,45 @@ public static class Program
         }
     }
 
+    /// <summary>
+    /// One game per save folder, for the life of the process. Null with the exit code when
+    /// another copy holds it (said in one line, or in a window for a player) or when the
+    /// folder given cannot hold saves. An unusable default folder is said, and the game plays
+    /// on (the window shows that progress is not being saved).
+    /// </summary>
+    private static IDisposable? HoldSaveFolder(Options options, string saveDir, out int code)
+    {
+        code = 2;
+        SaveFolderLock? held;
+        try { held = SaveFolderLock.TryTake(saveDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string why = $"the save folder {saveDir} cannot be used: {e.Message}";
+            if (options.SaveDir is not null)
+            {
+                Console.Error.WriteLine($"tamsel: --save-dir: {why}");
+                return null;
+            }
+            Console.Error.WriteLine($"tamsel: {why}; progress will not be saved (choose a folder with --save-dir)");
+            return Disposable.None;
+        }
+        if (held is not null) return held;
+        string message = $"another copy of Tamsel is already using the save folder {saveDir}";
+        Console.Error.WriteLine($"tamsel: {message}; close it first");
+        if (!options.Headless && options.Monkey is null && options.Script is null)
+            Window.AlreadyRunning.Show("Tamsel is already running", "Another copy of the game is using the same saved game.", "Close this one and go on playing in the other.");
+        return null;
+    }
+
+    private sealed class Disposable : IDisposable
+    {
+        public static readonly Disposable None = new();
+        public void Dispose() { }
+    }
+
     private static int RunMonkey(GameSetup game, int taps, int seed)
     {
+        game.CheckSyntax();
         var host = new HeadlessHost(game.NewRun);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var result = new Monkey(host, seed, [new Game.Checks.ProgressInvariants()], ["TitleScene", "MainScene", "EndScene"]).Run(taps);
@@ -72,6 +117,7 @@ public static class Program
 
     private static int RunHeadless(GameSetup game, string? script)
     {
+        game.CheckSyntax();
         var host = new HeadlessHost(game.NewRun);
         if (script is null)
         {
@@ -80,13 +126,6 @@ public static class Program
         }
         return new PlayScriptRunner(host).RunText(script);
     }
-}
-
-/// <summary>Where the game's content and its saves are.</summary>
-public sealed record GameFolders(string ContentRoot, string SaveDir)
-{
-    public static GameFolders Of(Options options) =>
-        new(options.Content ?? ContentFolder.Locate(), options.SaveDir ?? RunFactory.DefaultSaveDir());
 }
 
 /// <summary>Content, scripts and options put together; makes a new run on demand (start, restart).</summary>
@@ -100,6 +139,7 @@ public sealed class GameSetup
         Config = YamlGameSettings.FromFile(Path.Combine(ContentRoot, "game.yaml"));
         Catalog = RunFactory.Catalog(typeof(Game.GameAssembly).Assembly);
         SaveDir = folders.SaveDir;
+        Folders = folders;
         Loader = new SceneLoader(Source, Catalog);
         // The scenes after the title are parsed while the player looks at it.
         Loader.Preload(["MainScene", "EndScene"]);
@@ -107,12 +147,21 @@ public sealed class GameSetup
 
     public SceneLoader Loader { get; }
 
+    /// <summary>Every scene file's YAML syntax at once, so a broken file is found at start, not when its scene first loads.</summary>
+    public void CheckSyntax()
+    {
+        var scenes = new List<string>();
+        for (string? s = GameStart.FirstScene; s is not null; s = GameStart.UsualNext(s)) scenes.Add(s);
+        if (Loader.SyntaxErrors(scenes) is { Count: > 0 } errors) throw new SceneLoadException(errors);
+    }
+
     public Options Options { get; }
     public string ContentRoot { get; }
     public ContentFolder Source { get; }
     public IGameSettings Config { get; }
     public Engine.Scripting.ScriptCatalog Catalog { get; }
     public string SaveDir { get; }
+    public GameFolders Folders { get; }
     /// <summary>The audio device for the window's runs; null plays nothing.</summary>
     public IAudio? AudioDevice { get; set; }
 
@@ -139,9 +188,18 @@ public sealed class GameSetup
         }
     });
 
-    public GameRun NewRun() => RunFactory.Create(Source, Config, Catalog, new RunOptions
+    public GameRun NewRun()
+    {
+        var run = CreateRun();
+        RunReport.Follow(run.Services.Log);
+        return run;
+    }
+
+    private GameRun CreateRun() => RunFactory.Create(Source, Config, Catalog, new RunOptions
     {
         SaveDir = SaveDir,
+        LogFile = Folders.Player.LogFile,
+        LogHeader = Folders.LogHeader(),
         IsAndroid = Options.Android,
         VideoAds = Options.VideoAds,
         OpenUrls = !Options.Headless && Options.Monkey is null,

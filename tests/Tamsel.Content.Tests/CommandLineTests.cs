@@ -9,17 +9,31 @@ public sealed class CommandLineTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private (int Code, string Out, string Err) Tamsel(params string[] args)
+    private (int Code, string Out, string Err) Tamsel(params string[] args) => Run(null, args);
+
+    /// <summary>The game as a process; <paramref name="env"/> sets variables, and "xvfb" among them runs it under a virtual display.</summary>
+    private static (int Code, string Out, string Err) Run(Dictionary<string, string>? env, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        bool xvfb = env?.Remove("xvfb") == true;
+        var psi = new ProcessStartInfo(xvfb ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        if (xvfb) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tamsel.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in env ?? new()) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
+        // A game that waits for input it should never read would wait here for ever: a minute is plenty.
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"tamsel {string.Join(' ', args)} hung");
+        }
+        p.StandardInput.Close();
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
+
+    private static bool HasXvfb => File.Exists("/usr/bin/xvfb-run");
 
     private string Write(string name, string text)
     {
@@ -37,6 +51,13 @@ public sealed class CommandLineTests : IDisposable
         { ["--video-ads", "sometimes"], "--video-ads takes ready, unready or failing" },
         { ["--window", "big"], "--window takes WxH" },
         { ["--content", "/tmp"], "is not a content folder" },
+        { ["--headless", "--save-dir", ""], "--save-dir needs a folder" },
+        { ["--headless", "--script", ""], "--script needs a file" },
+        { ["--headless", "--seed", "3"], "--seed only applies to --monkey" },
+        { ["--monkey", "5", "--script", Path.Combine(AppContext.BaseDirectory, "scripts", "tour.play")], "--monkey plays random taps; it cannot play --script too" },
+        { ["--headless", "--window", "540x960"], "--window sizes the window; --headless has none" },
+        { ["--monkey", "5", "--window", "540x960"], "--window sizes the window; --monkey has none" },
+        { ["--headless", "--fullscreen"], "--fullscreen is for the window; --headless has none" },
     };
 
     [Theory]
@@ -47,6 +68,15 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains(reason, err);
         Assert.DoesNotContain("   at ", err);
+    }
+
+    [Fact]
+    public void VersionIsTheBuildsOwn()
+    {
+        var (code, stdout, _) = Tamsel("--version");
+        Assert.Equal(0, code);
+        string built = typeof(Tamsel.GameFolders).Assembly.GetName().Version!.ToString(3);
+        Assert.Equal($"tamsel {built}", stdout.Trim());
     }
 
     [Fact]
@@ -74,5 +104,143 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains("TitleScene.yaml:3: unknown script class \"NoSuchScript\"", err);
         Assert.DoesNotContain("   at ", err);
+    }
+
+    /// <summary>Files that are no play script: each a one-line usage error, never a hang, a flood of memory or raw bytes on the terminal.</summary>
+    public static TheoryData<string, string> OddScripts => new()
+    {
+        { "/dev/zero", "it is not a regular file" },
+        { "/dev/stdin", "it is not a regular file" },
+        { "/dev/urandom", "it is not a regular file" },
+        { "fifo", "it is not a regular file" },
+        { "folder", "no such script file" },
+        { "binary", "is not a text file" },
+        { "escapes", "is not a text file" },
+        { "huge", "it is larger than 1 MiB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddScripts))]
+    public void OddScriptFilesAreUsageErrors(string file, string reason)
+    {
+        string path = file.StartsWith('/') ? file : Path.Combine(dir, file);
+        switch (file)
+        {
+            case "fifo": Process.Start("mkfifo", path)!.WaitForExit(); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "binary": File.WriteAllBytes(path, [0x7f, (byte)'E', (byte)'L', (byte)'F', 0, 1, 0xff, 0x1b, (byte)'[', (byte)'2', (byte)'J', 10]); break;
+            case "escapes": File.WriteAllText(path, "tap at 1 1\n\u001b]0;owned\u0007\u001b[2J\n"); break;
+            case "huge": File.WriteAllText(path, string.Concat(Enumerable.Repeat("wait 0.1\n", 200_000))); break;
+        }
+        var (code, _, err) = Tamsel("--headless", "--save-dir", Path.Combine(dir, "save"), "--script", path);
+        Assert.Equal(2, code);
+        Assert.Contains(reason, err);
+        Assert.DoesNotContain("   at ", err);
+        Assert.DoesNotContain(err, c => char.IsControl(c) && c is not ('\n' or '\r'));
+        Assert.Single(err.Trim().Split('\n'), l => l.StartsWith("tamsel: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>Save folders that cannot hold a save: said at the start, before anything is played.</summary>
+    public static TheoryData<string> UnusableSaveDirs => new() { "a file", "under a file", "a path too long" };
+
+    [Theory]
+    [MemberData(nameof(UnusableSaveDirs))]
+    public void ASaveDirThatCannotHoldSavesIsAUsageError(string what)
+    {
+        string file = Write("file.txt", "mine\n");
+        string save = what switch
+        {
+            "a file" => file,
+            "under a file" => Path.Combine(file, "save"),
+            _ => Path.Combine(dir, string.Concat(Enumerable.Repeat(new string('x', 200) + "/", 30))),
+        };
+        var (code, _, err) = Tamsel("--headless", "--save-dir", save, "--script", Write("s.play", "expect scene TitleScene\n"));
+        Assert.Equal(2, code);
+        Assert.Contains("--save-dir: the save folder", err);
+        Assert.DoesNotContain("   at ", err);
+        Assert.Equal("mine\n", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameSaveFolderSaysSoAndTouchesNothing()
+    {
+        string save = Path.Combine(dir, "save");
+        string script = Write("s.play", "expect scene TitleScene\ntap node startButton\nsettle\nexpect key saishoAnimeSave 1\n");
+        Assert.Equal(0, Tamsel("--headless", "--save-dir", save, "--script", script).Code);
+        // The lock file itself cannot be read while it is held: that is the point of it.
+        string[] Files() => [.. Directory.GetFiles(save).Where(f => !f.EndsWith(Engine.Services.SaveFolderLock.FileName, StringComparison.Ordinal)).Order()];
+        var before = Files().ToDictionary(f => f, File.ReadAllBytes);
+        using (var first = Engine.Services.SaveFolderLock.TryTake(save))
+        {
+            Assert.NotNull(first);
+            foreach (var args in new[] { new[] { "--headless", "--script", script }, ["--monkey", "50"] })
+            {
+                var (code, _, err) = Tamsel([.. args, "--save-dir", save]);
+                Assert.Equal(2, code);
+                Assert.Equal($"tamsel: another copy of Tamsel is already using the save folder {save}; close it first", err.Trim());
+            }
+            var after = Files().ToDictionary(f => f, File.ReadAllBytes);
+            Assert.Equal(before.Keys, after.Keys);
+            foreach (var (f, bytes) in before) Assert.True(bytes.SequenceEqual(after[f]), $"{f} changed");
+        }
+        // Once the first copy is gone, the folder is free again.
+        Assert.Equal(0, Tamsel("--headless", "--save-dir", save, "--script", script).Code);
+    }
+
+    /// <summary>Every content file with its YAML broken: a content error naming file and line, exit 2, at the start.</summary>
+    public static TheoryData<string> ContentFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.EnumerateFiles(GameContent.Root, "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            data.Add(Path.GetRelativePath(GameContent.Root, f));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ContentFiles))]
+    public void BrokenYamlInAnyContentFileIsAContentError(string file)
+    {
+        string content = Path.Combine(dir, "content");
+        CopyFolder(GameContent.Root, content, skip: "art");
+        Directory.CreateSymbolicLink(Path.Combine(content, "art"), Path.Combine(GameContent.Root, "art"));
+        string broken = Path.Combine(content, file);
+        File.AppendAllText(broken, file == "game.yaml" ? "broken: [one, two\n" : "  - name: [unclosed\n");
+        var (code, _, err) = Tamsel("--headless", "--content", content, "--save-dir", Path.Combine(dir, "save"), "--script", Write("s.play", "expect scene TitleScene\n"));
+        Assert.Equal(2, code);
+        Assert.Matches($@"{System.Text.RegularExpressions.Regex.Escape(Path.GetFileName(file))}:\d+: not valid YAML", err);
+        Assert.DoesNotContain("   at ", err);
+    }
+
+    private static void CopyFolder(string from, string to, string skip)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.EnumerateFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.EnumerateDirectories(from))
+            if (Path.GetFileName(d) != skip) CopyFolder(d, Path.Combine(to, Path.GetFileName(d)), skip: "");
+    }
+
+    [Fact]
+    public void AWindowLargerThanTheScreenOpensAtTheScreensSize()
+    {
+        if (!HasXvfb) return;
+        var (code, output, err) = Run(new() { ["xvfb"] = "1" }, "--window", "16384x16384", "--save-dir", Path.Combine(dir, "save"), "--script", Write("s.play", "expect scene TitleScene\n"));
+        Assert.True(code == 0, err);
+        Assert.Contains("window: 16384x16384 is larger than the screen; opened at 1024x1024", output);
+    }
+
+    [Fact]
+    public void WhenProgressCannotBeSavedTheWindowSaysSo()
+    {
+        if (!HasXvfb) return;
+        // The default save folder cannot be made: the game plays on, and says it is not saving.
+        string shot = Path.Combine(dir, "hub.png");
+        var (code, _, err) = Run(new() { ["xvfb"] = "1", ["XDG_DATA_HOME"] = Path.Combine(Write("file.txt", ""), "data") },
+            "--script", Write("s.play", $"expect scene TitleScene\ntap node startButton\nsettle\nscreenshot {shot}\n"));
+        Assert.True(code == 0, err);
+        Assert.Contains("progress will not be saved", err);
+        using var png = SkiaSharp.SKBitmap.Decode(shot);
+        // The banner's dark panel, top left, where the hub is light.
+        var c = png.GetPixel(png.Width * 560 / 720, png.Height * 24 / 1280);
+        Assert.True(c.Red < 90 && c.Green < 90 && c.Blue < 90, $"no banner: {c}");
     }
 }

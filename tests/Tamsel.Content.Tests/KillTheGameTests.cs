@@ -50,6 +50,8 @@ public sealed class KillTheGameTests : IDisposable
             p.WaitForExit();
             kills++;
 
+            // The killed game's hold on the folder went with it.
+            using (var next = SaveFolderLock.TryTake(dir)) Assert.NotNull(next);
             var log = new GameLog { Echo = false };
             var store = new FileSettingsStore(dir, log);
             Assert.DoesNotContain(log.Lines, l => l.StartsWith("error"));

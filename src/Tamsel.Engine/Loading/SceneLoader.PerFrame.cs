@@ -12,8 +12,8 @@ public sealed partial class SceneLoader
         /// <summary>
         /// A per-frame step runs only while its node and every node above it are shown. A script
         /// with one must therefore sit where nothing can switch it off: shown from the start, and
-        /// out of reach of every hide (a tap's built-in, an animation's active track, a script's
-        /// node reference, which its code may hide). Else it would stop, or never start, silently.
+        /// out of reach of every hide (a tap's built-in, an animation's active track, a stored-key
+        /// condition, a script's node reference, which its code may hide). Else it would stop, or never start, silently.
         /// </summary>
         private void CheckPerFrameSteps()
         {
@@ -36,10 +36,10 @@ public sealed partial class SceneLoader
             }
         }
 
-        /// <summary>Every node that a tap, an animation or a script's reference can show or hide.</summary>
+        /// <summary>Every node that a tap, an animation, a condition or a script's reference can show or hide.</summary>
         private HashSet<Node> SwitchableNodes()
         {
-            var set = new HashSet<Node>();
+            var set = new HashSet<Node>(scene.Conditional);
             foreach (var n in scene.Root.SelfAndDescendants())
                 foreach (var call in n.Tap)
                     if (call.Kind is CallKind.Hide && call.Node is { } target) set.Add(target);

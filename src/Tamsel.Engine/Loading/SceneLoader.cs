@@ -34,6 +34,16 @@ public sealed partial class SceneLoader
                 _ = Parse(file, text);
     });
 
+    /// <summary>The YAML syntax errors of the scenes' files, each as "file:line: reason", without building anything.</summary>
+    public IReadOnlyList<string> SyntaxErrors(IEnumerable<string> scenes) =>
+        [.. from scene in scenes
+            from f in source.Files(scene)
+            let error = Parse(f.File, f.Text).Item2
+            where error is not null
+            select SyntaxError(f.File, error)];
+
+    private static string SyntaxError(string file, YamlException error) => $"{file}:{error.Start.Line}: not valid YAML: {error.Message}";
+
     private (YamlStream?, YamlException?) Parse(string file, string text) =>
         parsed.GetOrAdd((file, text), key => new Lazy<(YamlStream?, YamlException?)>(() =>
         {
@@ -94,7 +104,7 @@ public sealed partial class SceneLoader
             var (stream, error) = owner.Parse(f, text);
             if (stream is null)
             {
-                problems.Add($"{f}:{error!.Start.Line}: not valid YAML: {error.Message}");
+                problems.Add(SyntaxError(f, error!));
                 return;
             }
             if (stream.Documents.Count == 0) return;
@@ -172,6 +182,7 @@ public sealed partial class SceneLoader
                     case "rotation": node.Rotation = Float(v); break;
                     case "fill": node.Fill = Color(v); break;
                     case "tap": taps.Add((node, v, file)); break;
+                    case "when": ReadShownWhen(node, v); break;
                     case "children":
                         if (v is YamlSequenceNode seq) foreach (var c in seq) ReadNode(c, node);
                         else Problem(v, "children must be a list");
@@ -181,6 +192,35 @@ public sealed partial class SceneLoader
             }
             if (node.Rect.W == 0 && node.Rect.H == 0 && node.Art is not null)
                 Problem(map, $"node \"{name}\" has art but no rect");
+        }
+
+        /// <summary>
+        /// "when: KEY VALUE", "KEY not VALUE", or a list of them that must all hold: the node
+        /// shows only while the stored keys say so.
+        /// </summary>
+        private void ReadShownWhen(Node node, YamlNode v)
+        {
+            var items = v is YamlSequenceNode seq ? seq.Children.ToList() : [v];
+            var conditions = new List<KeyCondition>();
+            foreach (var item in items)
+            {
+                var words = (Str(item) ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                bool negated = words.Length == 3 && words[1] == "not";
+                if ((words.Length != 2 && !negated) || !int.TryParse(words[^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+                {
+                    Problem(item, $"a condition is \"KEY VALUE\" or \"KEY not VALUE\", got \"{Str(item)}\"");
+                    continue;
+                }
+                if (!owner.catalog.StoredKeys.Contains(words[0]))
+                {
+                    Problem(item, $"unknown stored key \"{words[0]}\" in when");
+                    continue;
+                }
+                conditions.Add(new KeyCondition(words[0], value, negated));
+            }
+            if (conditions.Count == 0) return;
+            node.ShownWhen = conditions;
+            scene.Conditional.Add(node);
         }
 
         private void PlaceScript(YamlMappingNode map)

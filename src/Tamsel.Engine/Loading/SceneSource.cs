@@ -31,7 +31,10 @@ public sealed class ContentFolder : ISceneSource
 
     private string Rel(string path) => Path.GetRelativePath(Path.GetDirectoryName(Path.GetFullPath(Root))!, path);
 
-    /// <summary>The content folder next to the program or above the working folder.</summary>
+    /// <summary>
+    /// The content folder beside the program (builds and publishes carry one), else, for
+    /// development, the nearest one above the program or the working folder (the repo's).
+    /// </summary>
     public static string Locate()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })

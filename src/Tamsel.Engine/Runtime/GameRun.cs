@@ -105,6 +105,7 @@ public sealed class GameRun
         BeforeStart?.Invoke(scene);
         foreach (var s in scene.Scripts.ToList())
             Guard(s, nameof(Script.Start), s.Start);
+        scene.ApplyConditions(Settings);
         // What the scene shows from the start plays its default clip from the first frame.
         foreach (var a in scene.Animators)
             a.CheckActivation();
@@ -129,6 +130,8 @@ public sealed class GameRun
         // Advert callbacks run game code: a fault there is logged like any operation's.
         try { Services.Tick(dt); }
         catch (Exception e) { LogError($"advert callback: {e.GetType().Name}: {e.Message}"); }
+        // Pictures that follow stored progress catch up with whatever this frame stored.
+        scene.ApplyConditions(Settings);
         if (pendingScene is { } next && Scene == scene)
             LoadScene(next);
     }
@@ -184,6 +187,7 @@ public sealed class GameRun
         if (hit is null) return null;
         foreach (var call in hit.Tap)
             Dispatch(call);
+        Scene?.ApplyConditions(Settings);
         return hit;
     }
 

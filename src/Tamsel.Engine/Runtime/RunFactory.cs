@@ -9,6 +9,10 @@ public sealed class RunOptions
 {
     public IStoredSettings? Settings { get; init; }
     public string? SaveDir { get; init; }
+    /// <summary>The log file (default: tamsel.log in the save folder).</summary>
+    public string? LogFile { get; init; }
+    /// <summary>Lines that open the log file: who is running, on what.</summary>
+    public IReadOnlyList<string>? LogHeader { get; init; }
     public bool IsAndroid { get; init; }
     public VideoAdMode VideoAds { get; init; } = VideoAdMode.Ready;
     public bool EchoLog { get; init; } = true;
@@ -27,7 +31,8 @@ public static class RunFactory
     public static GameRun Create(ISceneSource source, IGameSettings config, ScriptCatalog catalog, RunOptions options)
     {
         var log = new GameLog { Echo = options.EchoLog };
-        if (options.SaveDir is not null) log.OpenFile(Path.Combine(options.SaveDir, "tamsel.log"));
+        if ((options.LogFile ?? (options.SaveDir is null ? null : Path.Combine(options.SaveDir, PlayerFolders.LogName))) is { } logFile)
+            log.OpenFile(logFile, options.LogHeader);
         var settings = options.Settings
             ?? new FileSettingsStore(options.SaveDir ?? throw new ArgumentException("a save folder or a settings store is needed"), log, options.FileSystem)
             {
@@ -49,13 +54,4 @@ public static class RunFactory
     }
 
     public static ScriptCatalog Catalog(params Assembly[] gameAssemblies) => new(gameAssemblies);
-
-    /// <summary>The default save folder: $XDG_DATA_HOME/tamsel or ~/.local/share/tamsel.</summary>
-    public static string DefaultSaveDir()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string baseDir = !string.IsNullOrEmpty(xdg) ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "tamsel");
-    }
 }

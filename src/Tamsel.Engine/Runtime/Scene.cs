@@ -17,6 +17,14 @@ public sealed class Scene
     public Node Root { get; }
     public List<Script> Scripts { get; } = new();
     public List<Animator> Animators { get; } = new();
+    /// <summary>The nodes shown only while stored keys have given values.</summary>
+    public List<Node> Conditional { get; } = new();
+
+    /// <summary>Shows or holds back every conditional node by the stored keys as they are now.</summary>
+    public void ApplyConditions(Services.IStoredSettings settings)
+    {
+        foreach (var n in Conditional) n.ApplyCondition(settings);
+    }
 
     /// <summary>A node by absolute path ("/a/b") or, failing that, by a unique name anywhere.</summary>
     public Node? Find(string pathOrName)

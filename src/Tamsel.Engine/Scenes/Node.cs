@@ -18,7 +18,10 @@ public sealed class Node
     public Node? Parent { get; private set; }
     public IReadOnlyList<Node> Children => children;
 
-    public bool Active { get; private set; } = true;
+    private bool activeSelf = true;
+
+    /// <summary>Set by scripts, scene data and animations, and held back while <see cref="ShownWhen"/> does not hold.</summary>
+    public bool Active => activeSelf && ConditionHolds;
     public bool ActiveInHierarchy => Active && (Parent?.ActiveInHierarchy ?? true);
 
     public Vector2 LocalPosition { get; set; }
@@ -42,7 +45,23 @@ public sealed class Node
     /// <summary>Scene file and line the node was declared at, for messages.</summary>
     public string Origin { get; internal set; } = "";
 
-    public void SetActive(bool active) => Active = active;
+    public void SetActive(bool active) => activeSelf = active;
+
+    /// <summary>
+    /// Stored progress this node shows: it is drawn and tapped only while every condition
+    /// holds, so a room's picture of a thing follows the same key as the thing's close-up.
+    /// </summary>
+    public IReadOnlyList<KeyCondition> ShownWhen { get; internal set; } = Array.Empty<KeyCondition>();
+
+    /// <summary>What <see cref="ShownWhen"/> said when the run last looked at the stored keys.</summary>
+    public bool ConditionHolds { get; private set; } = true;
+
+    internal void ApplyCondition(Services.IStoredSettings settings)
+    {
+        bool holds = true;
+        foreach (var c in ShownWhen) holds &= c.Holds(settings);
+        ConditionHolds = holds;
+    }
 
     public void Add(Node child)
     {

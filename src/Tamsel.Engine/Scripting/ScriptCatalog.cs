@@ -8,14 +8,22 @@ namespace Tamsel.Engine.Scripting;
 public sealed class ScriptCatalog
 {
     private readonly Dictionary<string, ScriptClass> classes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> storedKeys = new(StringComparer.Ordinal);
 
     public ScriptCatalog(params Assembly[] assemblies)
     {
         foreach (var asm in assemblies)
             foreach (var t in asm.GetTypes())
+            {
                 if (t.IsSubclassOf(typeof(Script)) && !t.IsAbstract)
                     Add(t);
+                else if (typeof(IStoredKeyTable).IsAssignableFrom(t) && t.IsClass && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null)
+                    storedKeys.UnionWith(((IStoredKeyTable)Activator.CreateInstance(t)!).Keys);
+            }
     }
+
+    /// <summary>Every stored key the scripts write, from the games' <see cref="IStoredKeyTable"/>s.</summary>
+    public IReadOnlySet<string> StoredKeys => storedKeys;
 
     public void Add(Type type) => classes[type.Name] = new ScriptClass(type);
 

@@ -4,13 +4,13 @@ namespace Tamsel.Engine.Services;
 
 public sealed partial class DiskFileSystem : IFileSystem
 {
-    public bool FileExists(string path) => File.Exists(path);
-    public bool DirectoryExists(string path) => Directory.Exists(path);
-    public byte[] ReadAll(string path) => File.ReadAllBytes(path);
+    public FileKind Kind(string path) => SafeFiles.Kind(path);
+    public byte[] ReadAll(string path, long cap) => SafeFiles.ReadRegular(path, cap);
 
     public void WriteDurably(string path, byte[] bytes)
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        // CreateNew is O_CREAT | O_EXCL: a link or anything else at the name makes it fail.
+        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         fs.Write(bytes);
         fs.Flush(flushToDisk: true);
     }
@@ -36,6 +36,12 @@ public sealed partial class DiskFileSystem : IFileSystem
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
     public void Delete(string path) => File.Delete(path);
+
+    public IEnumerable<string> Names(string folder, string prefix)
+    {
+        try { return Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.TopDirectoryOnly).Where(p => Path.GetFileName(p).StartsWith(prefix, StringComparison.Ordinal)).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
+    }
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int open(string path, int flags);

@@ -34,7 +34,17 @@ public sealed class FileSettingsStore : IStoredSettings
 
     public string MainPath => Path.Combine(dir, FileName);
     public string BackupPath => MainPath + ".bak";
-    private string TempPath => MainPath + ".tmp";
+
+    /// <summary>A settings file larger than this is damage, not a save (the game's own are under 2 KiB).</summary>
+    public const long MaxBytes = 1 << 20;
+
+    /// <summary>Why progress is not being saved just now, in a few words for the player; null while it is.</summary>
+    public string? SaveProblem { get; private set; }
+    string? IStoredSettings.SaveProblem => SaveProblem;
+
+    // A damaged file that could not be moved aside would be overwritten by the next save.
+    private bool saveBlocked;
+    private bool backupFailing;
 
     public int GetInt(string key) => values.GetValueOrDefault(key);
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -49,37 +59,75 @@ public sealed class FileSettingsStore : IStoredSettings
 
     public void Save()
     {
-        if (Same(values, saved) && fs.FileExists(MainPath)) return;
+        if (saveBlocked) return;
+        if (Same(values, saved) && fs.Kind(MainPath) == FileKind.File) return;
         var next = new Dictionary<string, int>(values, StringComparer.Ordinal);
+        string? temp = null;
         try
         {
             fs.CreateDirectory(dir);
-            fs.WriteDurably(TempPath, SettingsFile.Encode(next));
-            // The backup is always a state this store itself wrote and verified.
-            if (fs.FileExists(MainPath))
-            {
-                fs.WriteDurably(BackupPath + ".tmp", SettingsFile.Encode(saved));
-                fs.Rename(BackupPath + ".tmp", BackupPath);
-            }
-            fs.Rename(TempPath, MainPath);
+            temp = TempName(MainPath);
+            fs.WriteDurably(temp, SettingsFile.Encode(next));
+            if (fs.Kind(MainPath) == FileKind.File) KeepBackup();
+            fs.Rename(temp, MainPath);
+            temp = null;
             fs.SyncDirectory(dir);
             saved = next;
+            if (SaveProblem is not null) log.Info($"progress is saved again in {MainPath}");
+            SaveProblem = null;
             Saved?.Invoke(Fingerprint(next));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The file on disk still holds the last good state; keep playing and retry at the next save.
             log.Error($"could not save progress to {MainPath}: {e.Message}; the previous saved state is kept");
+            SaveProblem = Reason(e);
+            if (temp is not null) TryDelete(temp);
         }
     }
 
+    /// <summary>The state before this save becomes the backup; failing to is said once and never stops the save.</summary>
+    private void KeepBackup()
+    {
+        string temp = TempName(BackupPath);
+        try
+        {
+            // The backup is always a state this store itself wrote and verified.
+            fs.WriteDurably(temp, SettingsFile.Encode(saved));
+            fs.Rename(temp, BackupPath);
+            backupFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!backupFailing) log.Error($"could not update the backup {BackupPath}: {e.Message}; progress is still saved");
+            backupFailing = true;
+            TryDelete(temp);
+        }
+    }
+
+    /// <summary>A name of its own for each temporary file, created exclusively, so nothing already there is written through.</summary>
+    private static string TempName(string path) => $"{path}.tmp-{Environment.ProcessId}-{Random.Shared.Next():x8}";
+
+    private void TryDelete(string path)
+    {
+        try { fs.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static string Reason(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "no permission to write in the save folder",
+        _ when e.Message.Contains("space", StringComparison.OrdinalIgnoreCase) => "the disk is full",
+        _ when e.Message.Contains("read-only", StringComparison.OrdinalIgnoreCase) => "the disk is read-only",
+        PathTooLongException => "the save folder's path is too long",
+        DirectoryNotFoundException => "the save folder cannot be made",
+        _ => e.Message,
+    };
+
     private void Load()
     {
-        if (fs.DirectoryExists(MainPath))
-        {
-            log.Error($"{MainPath} is a folder, not a settings file; moving it aside");
-            MoveAside(MainPath);
-        }
+        // Left by a run that was stopped while saving (only one game uses a folder at a time).
+        foreach (var name in fs.Names(dir, FileName + ".tmp").Concat(fs.Names(dir, FileName + ".bak.tmp")))
+            if (fs.Kind(name) != FileKind.Folder) TryDelete(name);
         var main = TryRead(MainPath, out string problem);
         if (main is not null)
         {
@@ -88,11 +136,7 @@ public sealed class FileSettingsStore : IStoredSettings
             return;
         }
         bool hadMain = problem != "missing";
-        if (hadMain)
-        {
-            string aside = MoveAside(MainPath);
-            log.Error($"saved progress in {MainPath} could not be read: {problem}; kept it as {aside}");
-        }
+        if (hadMain) SetAside(MainPath, $"saved progress in {MainPath} could not be read: {problem}");
         var backup = TryRead(BackupPath, out string backupProblem);
         if (backup is not null)
         {
@@ -102,8 +146,8 @@ public sealed class FileSettingsStore : IStoredSettings
             Save();
             return;
         }
-        if (backupProblem != "missing")
-            log.Error($"the backup {BackupPath} could not be read either: {backupProblem}");
+        // Kept too: the next saves would write a new backup over it.
+        if (backupProblem != "missing") SetAside(BackupPath, $"the backup {BackupPath} could not be read either: {backupProblem}");
         if (hadMain)
             log.Error("starting with no saved progress");
         values = new(StringComparer.Ordinal);
@@ -112,10 +156,15 @@ public sealed class FileSettingsStore : IStoredSettings
 
     private Dictionary<string, int>? TryRead(string path, out string problem)
     {
-        if (!fs.FileExists(path)) { problem = "missing"; return null; }
+        switch (fs.Kind(path))
+        {
+            case FileKind.Missing: problem = "missing"; return null;
+            case FileKind.Folder: problem = "it is a folder, not a settings file"; return null;
+            case FileKind.Other: problem = "it is not a regular file"; return null;
+        }
         try
         {
-            return SettingsFile.Decode(fs.ReadAll(path), out problem);
+            return SettingsFile.Decode(fs.ReadAll(path, MaxBytes), out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -124,16 +173,22 @@ public sealed class FileSettingsStore : IStoredSettings
         }
     }
 
-    private string MoveAside(string path)
+    /// <summary>Moves a file that cannot be read out of the way, keeping its bytes, and says so.</summary>
+    private void SetAside(string path, string what)
     {
-        string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
-        try { fs.Rename(path, aside); }
+        string stamp = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}", aside = stamp;
+        for (int n = 2; fs.Kind(aside) != FileKind.Missing; n++) aside = $"{stamp}-{n}";
+        try
+        {
+            fs.Rename(path, aside);
+            log.Error($"{what}; kept it as {aside}");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"could not move {path} aside: {e.Message}");
-            return path;
+            log.Error($"{what}; it could not be moved aside ({e.Message}), so nothing is saved over it");
+            saveBlocked = true;
+            SaveProblem = $"{Path.GetFileName(path)} could not be kept aside";
         }
-        return aside;
     }
 
     private static bool Same(Dictionary<string, int> a, Dictionary<string, int> b) =>

@@ -11,4 +11,6 @@ public interface IStoredSettings
     void Save();
     void DeleteAll();
     IReadOnlyDictionary<string, int> Snapshot();
+    /// <summary>Why progress is not being saved just now (for the player), or null while it is.</summary>
+    string? SaveProblem => null;
 }

@@ -11,6 +11,21 @@ public static class SettingsFile
 {
     private const string Header = "tamsel-settings 1";
 
+    /// <summary>
+    /// The bytes as this game wrote them, when an editor or a sync tool has since added a
+    /// byte-order mark or turned the line ends into CRLF: the same content, so still valid.
+    /// </summary>
+    private static byte[] AsWritten(byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+        if (span.IndexOf((byte)'\r') < 0) return span.Length == bytes.Length ? bytes : span.ToArray();
+        var result = new List<byte>(span.Length);
+        for (int i = 0; i < span.Length; i++)
+            if (!(span[i] == '\r' && i + 1 < span.Length && span[i + 1] == '\n')) result.Add(span[i]);
+        return [.. result];
+    }
+
     public static byte[] Encode(IReadOnlyDictionary<string, int> values)
     {
         var sb = new StringBuilder();
@@ -26,6 +41,7 @@ public static class SettingsFile
     public static Dictionary<string, int>? Decode(byte[] bytes, out string problem)
     {
         problem = "";
+        bytes = AsWritten(bytes);
         if (bytes.Length == 0) { problem = "the file is empty"; return null; }
         int lastNl = Array.LastIndexOf(bytes, (byte)'\n', bytes.Length - 1);
         if (lastNl != bytes.Length - 1) { problem = "the file ends mid-line (cut short)"; return null; }

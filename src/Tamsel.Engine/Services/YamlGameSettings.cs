@@ -1,3 +1,5 @@
+using Tamsel.Engine.Loading;
+using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Tamsel.Engine.Services;
@@ -8,25 +10,36 @@ public sealed class YamlGameSettings : IGameSettings
     private readonly Dictionary<string, string> scalars = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<string>> lists = new(StringComparer.Ordinal);
 
-    public YamlGameSettings(string yaml)
+    private readonly string file;
+
+    /// <summary>Throws a <see cref="SceneLoadException"/> naming the file and line when the text is not settings.</summary>
+    public YamlGameSettings(string yaml, string file = "game.yaml")
     {
+        this.file = file;
         var stream = new YamlStream();
-        stream.Load(new StringReader(yaml));
-        if (stream.Documents.Count > 0 && stream.Documents[0].RootNode is YamlMappingNode root)
-            Walk(root, "");
+        try { stream.Load(new StringReader(yaml)); }
+        catch (YamlException e) { throw Problem(e.Start, $"not valid YAML: {e.Message}"); }
+        if (stream.Documents.Count == 0) return;
+        if (stream.Documents[0].RootNode is not YamlMappingNode root) throw Problem(stream.Documents[0].RootNode.Start, "the settings are a mapping of names to values");
+        Walk(root, "");
     }
 
-    public static YamlGameSettings FromFile(string path) => new(File.ReadAllText(path));
+    public static YamlGameSettings FromFile(string path) => new(File.ReadAllText(path), path);
+
+    private SceneLoadException Problem(Mark at, string what) => new([$"{file}:{at.Line}: {what}"]);
 
     private void Walk(YamlMappingNode map, string prefix)
     {
         foreach (var (k, v) in map.Children)
         {
-            string key = prefix + ((YamlScalarNode)k).Value;
+            if (k is not YamlScalarNode name) throw Problem(k.Start, "a setting's name is a plain word");
+            string key = prefix + name.Value;
             switch (v)
             {
                 case YamlMappingNode m: Walk(m, key + "."); break;
-                case YamlSequenceNode s: lists[key] = s.Children.Select(c => ((YamlScalarNode)c).Value ?? "").ToList(); break;
+                case YamlSequenceNode s:
+                    lists[key] = s.Children.Select(c => c is YamlScalarNode sc ? sc.Value ?? "" : throw Problem(c.Start, $"the list \"{key}\" holds plain values only")).ToList();
+                    break;
                 case YamlScalarNode sc: scalars[key] = sc.Value ?? ""; break;
             }
         }

@@ -43,7 +43,7 @@ public sealed class TestRun
     }
 
     /// <summary>Sounds named s0 ... s10 in number order.</summary>
-    public const string DefaultGameYaml = "sounds: [s0, s1, s2, s3, s4, s5, s6, s7, s8, s9, s10]\n";
+    public const string DefaultGameYaml = "sounds: [s0, s1, s2, s3, s4, s5, s6, s7, s8, s9, s10, s11]\n";
 
     public TestRun Load(string sceneName, string yaml)
     {

@@ -45,6 +45,12 @@ public sealed class KaitenScript : Script
     public Node kaitenCoverImage = null!;
     public Animator kaitenAnimator = null!;
     public OtoScript otoScriptObject = null!;
+    /// <summary>Count plates over the blue and the yellow door, one lamp per counted opening.</summary>
+    public Node blueDoorCount = null!;
+    public Node yellowDoorCount = null!;
+
+    /// <summary>The shimmer when a count reaches its number and the event happens.</summary>
+    private const int eventOto = 10;
 
     private KaitenState Hub => Shared<KaitenState>();
     private ItemState Items => Shared<ItemState>();
@@ -102,6 +108,7 @@ public sealed class KaitenScript : Script
             {
                 PlayerPrefs.WriteFlag(items, nameof(ItemState.renzKatamaru), owaru);
                 PlayerPrefs.Save();
+                otoScriptObject.OtoNarasu(eventOto);
             }
         }
         else if (at == yellowMae)
@@ -111,8 +118,33 @@ public sealed class KaitenScript : Script
             {
                 PlayerPrefs.WriteFlag(items, nameof(ItemState.sealSiwakutya), owaru);
                 PlayerPrefs.Save();
+                otoScriptObject.OtoNarasu(eventOto);
             }
         }
+    }
+
+    /// <summary>
+    /// The count plates follow the counter every frame, so they are right however the hub was
+    /// reached (a turn, a room left, a scene start). A plate shows while its door's count can
+    /// still make something happen, and stays full once it has.
+    /// </summary>
+    public override void Update()
+    {
+        var items = Items;
+        int at = Hub.basho;
+        bool lensWaits = items.ekitaiSosogu == owaru && items.meganeRenzToru == toruMae;
+        ShowCount(blueDoorCount, at == blueMae && lensWaits,
+            items.renzKatamaru == owaru ? renzKatamaruOpenings : items.doorOpenCloseNumber);
+        bool sealWaits = items.reizouDialeMawasu == owaru && items.sealHagasu == mada;
+        ShowCount(yellowDoorCount, at == yellowMae && sealWaits,
+            items.sealSiwakutya == owaru ? sealSiwakutyaOpenings : items.doorOpenCloseNumber);
+    }
+
+    private static void ShowCount(Node plate, bool shown, int lit)
+    {
+        plate.SetActive(shown);
+        if (!shown) return;
+        for (int i = 0; i < plate.Children.Count; i++) plate.Children[i].SetActive(i < lit);
     }
 
     public void DoorsCloseButtonClick()

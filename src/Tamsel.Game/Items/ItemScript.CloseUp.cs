@@ -106,9 +106,12 @@ public sealed partial class ItemScript
     {
         var items = Items;
         items.canString += canStr;
-        if (items.canOpenHintMita != owaru) return;
-        if (items.canString.Length < canStringCount) return;
-        if (items.canString[^canStringCount..] != items.canStringAnswer) return;
+        if (items.canOpenHintMita != owaru || items.canString.Length < canStringCount
+            || items.canString[^canStringCount..] != items.canStringAnswer)
+        {
+            missScriptObject.MissEveryRound(items.canString, items.canStringAnswer, upCatCan03);
+            return;
+        }
         upCatCan03.SetActive(false);
         ItemAnimeCoverTriggerTrue("CanOpen");
         Write(nameof(ItemState.canOpenOwaru), owaru);

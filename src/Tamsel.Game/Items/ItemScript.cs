@@ -69,6 +69,7 @@ public sealed partial class ItemScript : Script
     public Node itemCoverImage = null!;
     public Animator ItemAnimator01 = null!;
     public OtoScript otoScriptObject = null!;
+    public MissScript missScriptObject = null!;
 
     private ItemState Items => Shared<ItemState>();
 

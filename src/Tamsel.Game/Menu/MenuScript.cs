@@ -97,6 +97,18 @@ public sealed partial class MenuScript : Script
     {
         clearLightAnime.SetActive(true);
         menuObject01.SetActive(false);
+        EraseSavedGame();
+    }
+
+    /// <summary>The ending's "play again", once confirmed: erase, then straight into a new game.</summary>
+    public void PlayAgainYesButton()
+    {
+        EraseSavedGame();
+        gradationScriptObject.GradationTure("ToMainScene");
+    }
+
+    private void EraseSavedGame()
+    {
         NonSave();
         // The flags in memory stay: the next main-scene start reads them back from the empty store.
         PlayerPrefs.DeleteAll();

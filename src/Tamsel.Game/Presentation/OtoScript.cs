@@ -19,7 +19,7 @@ public sealed class OtoScript : Script
     /// <summary>Made at start-up; anything the scene put here is replaced.</summary>
     public OneShotSource? audioSource;
 
-    /// <summary>Clip names; the index is the sound number (0 to 10).</summary>
+    /// <summary>Clip names; the index is the sound number (0 to 11).</summary>
     public List<string> audioClip = new();
 
     private ItemState Items => Shared<ItemState>();

@@ -26,13 +26,11 @@ public sealed partial class BlueScript
             Write(nameof(ItemState.keyOwaru), owaru);
             PlayerPrefs.Save();
         }
-        else if (lrStr == "L")
+        else
         {
-            BlueAnimeCoverTriggerTrue("LeftButton");
-        }
-        else if (lrStr == "R")
-        {
-            BlueAnimeCoverTriggerTrue("RightButton");
+            if (lrStr == "L") BlueAnimeCoverTriggerTrue("LeftButton");
+            else if (lrStr == "R") BlueAnimeCoverTriggerTrue("RightButton");
+            missScriptObject.MissEveryRound(blue.keyLRString, BlueState.keyLRStringAnswer, keyHoleImage02);
         }
     }
 
@@ -46,11 +44,7 @@ public sealed partial class BlueScript
 
     public void DialeMawasuButtonClick()
     {
-        if (Hikaku03())
-        {
-            BlueAnimeCoverTriggerTrue("Kaesu");
-        }
-        else if (Hikaku02())
+        if (Hikaku02())
         {
             // No fade, and the back button shown since view 13 stays.
             BlueAnimeCoverTriggerTrue("DialeMawasu");
@@ -62,13 +56,13 @@ public sealed partial class BlueScript
         }
         else
         {
+            // 2 9 9 6 from the door's note is refused like every other wrong setting.
             BlueAnimeCoverTriggerTrue("DialeMawasenai");
+            missScriptObject.Miss(dialeImage02);
         }
     }
 
     public bool Hikaku02() => Matches(Blue.dialeButtonNum, Blue.dialeButtonAnswer);
-
-    public bool Hikaku03() => Matches(Blue.dialeButtonNum, Blue.dialeKaesuHand);
 
     /// <summary>One step of dish-device wheel sNum; once the device is open it only shows it open.</summary>
     public void SaraSoutiButtonClick(int sNum)
@@ -96,6 +90,7 @@ public sealed partial class BlueScript
         {
             ShowSaraOpen();
         }
+        else missScriptObject.Miss(saraSoutiImage01);
     }
 
     public bool Hikaku() => Matches(Blue.saraSoutiNum, Blue.saraSoutiAnswer);

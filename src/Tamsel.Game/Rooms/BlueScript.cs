@@ -2,6 +2,7 @@ using System.Numerics;
 using Tamsel.Engine.Animation;
 using Tamsel.Engine.Scenes;
 using Tamsel.Engine.Scripting;
+using Tamsel.Game.Items;
 using Tamsel.Game.Presentation;
 using Tamsel.Game.Progress;
 
@@ -77,6 +78,8 @@ public sealed partial class BlueScript : Script
 
     public GradationScript gradationScriptObject = null!;
     public OtoScript otoScriptObject = null!;
+    public MissScript missScriptObject = null!;
+    public CaptionScript captionScriptObject = null!;
 
     private BlueState Blue => Shared<BlueState>();
     private ItemState Items => Shared<ItemState>();
@@ -314,7 +317,12 @@ public sealed partial class BlueScript : Script
     // Box 5 stays empty here; the animation puts the filled bottle into it.
     public void WaterInButtonClick()
     {
-        if (Items.binToruFutaNasi != motu) return;
+        if (Items.binToruFutaNasi != motu)
+        {
+            // The tap runs for anyone; it says what it wants.
+            captionScriptObject.Say("faucet");
+            return;
+        }
         BlueAnimeCoverTriggerTrue("WaterIn");
         EmptyBox(blueRectObject05);
         Write(nameof(ItemState.binToruFutaNasi), hanasu);

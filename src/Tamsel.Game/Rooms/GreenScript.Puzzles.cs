@@ -25,6 +25,7 @@ public sealed partial class GreenScript
             Show(lightImage02);
             WriteAndSave(nameof(ItemState.elevButtonOwaru));
         }
+        else missScriptObject.MissEveryRound(g.threeButtonString, threeButtonStringAnswer, soutiUpImage01);
     }
 
     /// <summary>A stand wheel, five positions; the setting is checked after every tap, there is no OK.</summary>
@@ -66,6 +67,7 @@ public sealed partial class GreenScript
             {
                 SwitchLeftNaka();
             }
+            else missScriptObject.Miss(switchImage01);
         }
         else if (tobiraNum == 0)
         {
@@ -79,13 +81,26 @@ public sealed partial class GreenScript
             {
                 SwitchiRightNaka();
             }
+            else missScriptObject.Miss(switchImage01);
         }
     }
 
     public void CloseSwitchTobiraButtonClick()
     {
         Hide(switchImage02, switchImage03, binButton);
+        ShowSwitchBox();
+    }
+
+    /// <summary>
+    /// The closed switch box. Its right door carries an empty star with a question mark until
+    /// the star picture has been seen (the door opens only after that), then the star itself.
+    /// </summary>
+    private void ShowSwitchBox()
+    {
         Show(switchImage01);
+        bool seen = Items.starHintMita == 1;
+        switchStarMissing.SetActive(!seen);
+        switchStarSeen.SetActive(seen);
     }
 
     /// <summary>A handle-device wheel, four positions, checked after every tap.</summary>

@@ -98,7 +98,7 @@ public sealed partial class GreenScript
     {
         Fade("GrayToClear");
         Hide(inBoxImage01, inBoxImage02);
-        Show(switchImage01);
+        ShowSwitchBox();
         Green.greenBasho = 11;
     }
 

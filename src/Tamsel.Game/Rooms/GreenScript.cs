@@ -44,6 +44,9 @@ public sealed partial class GreenScript : Script
     public Node lightImage02 = null!;
     public Node soutiUpImage02 = null!;
     public Node switchImage01 = null!;
+    /// <summary>The right door's mark: a question mark in an empty star, or the star once its picture was seen.</summary>
+    public Node switchStarMissing = null!;
+    public Node switchStarSeen = null!;
     public Node switchImage02 = null!;
     public Node switchImage03 = null!;
     public Node binButton = null!;
@@ -67,6 +70,7 @@ public sealed partial class GreenScript : Script
     public Node greenRectObject03 = null!;
 
     public GradationScript gradationScriptObject = null!;
+    public MissScript missScriptObject = null!;
 
     private GreenState Green => Shared<GreenState>();
     private ItemState Items => Shared<ItemState>();

@@ -32,6 +32,8 @@ public sealed class YellowScript : Script
 
     /// <summary>Cells of a wheel's digit strip.</summary>
     private const int stripStep = 240;
+    /// <summary>The press of OK on which the device opens.</summary>
+    private const int soutiOkPresses = 3;
 
     public Node inImage01 = null!;
     public Node inImage02 = null!;
@@ -63,6 +65,10 @@ public sealed class YellowScript : Script
     public Node yellowRectObject02 = null!;
     public Node yellowRectObject03 = null!;
     public GradationScript gradationScriptObject = null!;
+    /// <summary>The device's display: one lamp per clue found, one per OK press that counts.</summary>
+    public Node soutiClueLamps = null!;
+    public Node soutiOkLamps = null!;
+    public MissScript missScriptObject = null!;
 
     private ItemState Items => Shared<ItemState>();
     private YellowState Room => Shared<YellowState>();
@@ -153,6 +159,29 @@ public sealed class YellowScript : Script
         Fade("GrayToClear");
         Show(soutiImage03);
         Room.yellowBasho = 4;
+        ShowSoutiDisplay();
+    }
+
+    /// <summary>The four clues the device needs, seen so far.</summary>
+    private int SoutiCluesSeen()
+    {
+        var it = Items;
+        return it.enTyuuHintMitaFive + it.enTyuuHintMitaTwo + it.enTyuuHintMitaSeven + it.soutiUraTreeHintMita;
+    }
+
+    /// <summary>
+    /// Lights a lamp per clue found, and a lamp per OK press while the wheels read the answer
+    /// (a wrong setting gets no press lamps: the count only matters once it is right).
+    /// </summary>
+    private void ShowSoutiDisplay()
+    {
+        Light(soutiClueLamps, SoutiCluesSeen());
+        Light(soutiOkLamps, Hikaku() ? Math.Min(Room.soutiButtonNo, soutiOkPresses) : 0);
+    }
+
+    private static void Light(Node lamps, int lit)
+    {
+        for (int i = 0; i < lamps.Children.Count; i++) lamps.Children[i].SetActive(i < lit);
     }
 
     public void SoutiNumButtonClick(int sNum)
@@ -170,6 +199,7 @@ public sealed class YellowScript : Script
         // A turn starts the OK count again.
         room.soutiButtonNo = 0;
         room.yellowBasho = 4;
+        ShowSoutiDisplay();
     }
 
     public void OkButtonClick()
@@ -178,10 +208,17 @@ public sealed class YellowScript : Script
         var it = Items;
         room.soutiButtonNo += 1;
         room.yellowBasho = 4;
-        if (!Hikaku()) return;
-        // The answer takes all four clues and exactly the third press since the count was cleared.
+        ShowSoutiDisplay();
+        if (!Hikaku())
+        {
+            missScriptObject.Miss(soutiImage03);
+            return;
+        }
+        // The answer takes all four clues and exactly the third press since the count was cleared;
+        // the presses before the third are no wrong try, the lamps count them.
+        if (room.soutiButtonNo < soutiOkPresses) return;
         if (it.enTyuuHintMitaFive == owaru && it.enTyuuHintMitaTwo == owaru && it.enTyuuHintMitaSeven == owaru
-            && it.soutiUraTreeHintMita == owaru && room.soutiButtonNo == 3)
+            && it.soutiUraTreeHintMita == owaru && room.soutiButtonNo == soutiOkPresses)
         {
             Write(nameof(ItemState.yellowSoutiOwaru), owaru);
             PlayerPrefs.Save();
@@ -189,6 +226,7 @@ public sealed class YellowScript : Script
             Invoke(nameof(SoutiUpButtonClick02), 1);
             room.yellowBasho = 3;
         }
+        else missScriptObject.Miss(soutiImage03);
     }
 
     public void RightPosterUpButtonClick01()
@@ -278,10 +316,12 @@ public sealed class YellowScript : Script
                     Write(nameof(ItemState.posterOwaru), owaru);
                     Write(nameof(ItemState.meganeWakuToru), toru);
                     PlayerPrefs.Save();
+                    return;
                 }
-                else YellowAnimeCoverTriggerTrue("LeftMekuru01");
+                YellowAnimeCoverTriggerTrue("LeftMekuru01");
                 break;
         }
+        missScriptObject.MissEveryRound(room.posterString, posterStringAnswer, leftPosterImage01);
     }
 
     public void BinAkeruUpButtonClick()
@@ -351,6 +391,8 @@ public sealed class YellowScript : Script
         room.soutiUnderString += uStr;
         // Each tap releases its own press; the check then sees the string as it is by then.
         Invoke(nameof(SteyButtonImage), 0.3);
+        if (Items.meganeDeHintMita != owaru || !EndsWithAnswer(room.soutiUnderString, soutiUnderStringAnswer))
+            missScriptObject.MissEveryRound(room.soutiUnderString, soutiUnderStringAnswer, soutiUnderImage01);
     }
 
     /// <summary>Delayed step of a button tap: release the pressed pictures and check the sequence.</summary>

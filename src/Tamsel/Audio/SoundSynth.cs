@@ -22,6 +22,7 @@ public static class SoundSynth
         "door-close" => Normalize(DoorClose(), 0.9f),
         "spare" => Normalize(Blip(660, 520), 0.7f),
         "reiki" => Normalize(Shimmer(), 0.55f),
+        "wrong" => Normalize(Buzz(), 0.7f),
         _ => Normalize(Blip(880, 700), 0.6f),
     };
 
@@ -172,6 +173,22 @@ public static class SoundSynth
             double lt = t - 0.07;
             double latch = lt > 0 ? 0.5 * Math.Sin(2 * Math.PI * 1800 * lt) * Math.Exp(-lt / 0.005) : 0;
             s[i] = (float)(thud + latch);
+        }
+        return s;
+    }
+
+    // A wrong try: two short low buzzes, the second a step lower.
+    private static float[] Buzz()
+    {
+        var s = new float[Samples(0.3)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = T(i);
+            double local = t < 0.13 ? t : t - 0.16;
+            if (local < 0 || local > 0.13) continue;
+            double f = t < 0.13 ? 196 : 165;
+            double saw = 2 * (f * t - Math.Floor(f * t + 0.5));
+            s[i] = (float)(saw * Math.Min(1, local / 0.005) * Math.Min(1, (0.13 - local) / 0.02));
         }
         return s;
     }

@@ -31,6 +31,7 @@ public sealed class ArtTextures : IDisposable
     private readonly RasterCache<Picture> cache;
     private readonly Dictionary<RasterKey, RasterJob> pending = new();
     private readonly HashSet<string> broken = new(StringComparer.Ordinal);
+    private readonly HashSet<string> noted = new(StringComparer.Ordinal);
     /// <summary>What the last prefetch asked for within the budget; a picture made ahead that has dropped out of it since is not kept.</summary>
     private readonly HashSet<RasterKey> wanted = new();
     private readonly Action<string> logError;
@@ -158,6 +159,7 @@ public sealed class ArtTextures : IDisposable
     {
         if (!pending.Remove(job.Key)) return; // already uploaded (waited for), or dropped
         pendingBytes -= job.Key.Bytes;
+        if (job.Note is { } note && noted.Add(job.Key.Art)) logError($"picture \"{job.Key.Art}\": {note}");
         if (job.Pixels is not { } pixels)
         {
             if (broken.Add(job.Key.Art)) logError($"cannot draw the picture \"{job.Key.Art}\": {job.Error}");

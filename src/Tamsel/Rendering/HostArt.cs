@@ -5,7 +5,7 @@ using Tamsel.Engine.Scenes;
 namespace Tamsel.Rendering;
 
 /// <summary>
-/// Pictures the window draws itself, as SVG so their text uses the system's fonts like the
+/// Pictures the window draws itself, as SVG so their text uses the game's fonts like the
 /// game's art: the advert stand-ins, the eye button and short notices.
 /// </summary>
 public static class HostArt
@@ -22,6 +22,8 @@ public static class HostArt
     /// <summary>Bottom-right corner, over the banner's end; small so it hides little.</summary>
     public static readonly Box EyeBox = new(660, 1220, 52, 52);
     public static readonly Box NoticeBox = new(160, 56, 400, 76);
+    /// <summary>Top left, clear of the menu button.</summary>
+    public static readonly Box NotSavingBox = new(12, 12, 580, 84);
 
     private const string Font = "font-family=\"DejaVu Sans, sans-serif\"";
     private const string Ink = "#2E2A33";
@@ -48,6 +50,20 @@ public static class HostArt
             library.AddInline(name, Svg(400, 76,
                 $"<rect x=\"2\" y=\"2\" width=\"396\" height=\"72\" rx=\"36\" fill=\"{Ink}\" fill-opacity=\"0.88\"/>" +
                 $"<text x=\"200\" y=\"49\" text-anchor=\"middle\" {Font} font-size=\"30\" font-weight=\"bold\" fill=\"{Paper}\">{SecurityElement.Escape(text)}</text>"));
+        return name;
+    }
+
+    /// <summary>The banner that says progress is not being saved, and why; made on first use.</summary>
+    public static string NotSaving(ArtLibrary library, string why)
+    {
+        if (why.Length > 52) why = why[..51] + "\u2026";
+        if (why.Length > 0) why = char.ToUpperInvariant(why[0]) + why[1..];
+        string name = "@not-saving-" + why;
+        if (!library.HasInline(name))
+            library.AddInline(name, Svg(580, 84,
+                $"<rect x=\"2\" y=\"2\" width=\"576\" height=\"80\" rx=\"12\" fill=\"{Ink}\" fill-opacity=\"0.92\" stroke=\"{Yellow}\" stroke-width=\"4\"/>" +
+                $"<text x=\"24\" y=\"38\" {Font} font-size=\"26\" font-weight=\"bold\" fill=\"{Yellow}\">Progress is not being saved</text>" +
+                $"<text x=\"24\" y=\"68\" {Font} font-size=\"20\" fill=\"{Paper}\">{SecurityElement.Escape(why)}</text>"));
         return name;
     }
 

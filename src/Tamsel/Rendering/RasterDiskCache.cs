@@ -9,8 +9,9 @@ namespace Tamsel.Rendering;
 
 /// <summary>
 /// Rasters kept on disk between runs, so a start draws its pictures without starting the SVG
-/// library. A file is named by a hash of the picture's name, its SVG text, its pixel size and
-/// the rasteriser's version, so changed art or a new library never shows an old picture.
+/// library. A file is named by a hash of the picture's name, its SVG text, its pixel size, the
+/// rasteriser's version and the fonts its text is drawn with, so changed art, a new library or
+/// other fonts never show an old picture.
 /// Files are written whole (a temporary file, then a rename) and checked on reading; one that
 /// does not check out is treated as missing and made again. Least recently used files go first
 /// once the folder holds more than its cap. Safe to use from several threads.
@@ -25,16 +26,19 @@ public sealed class RasterDiskCache
     private static readonly string Renderer = RendererVersion();
 
     private readonly ArtLibrary library;
+    private readonly Lazy<string> fontIdentity;
     private readonly ConcurrentDictionary<string, string> contentHashes = new(StringComparer.Ordinal);
     private readonly object gate = new();
     private readonly Dictionary<string, (long Bytes, DateTime Used)> files = new(StringComparer.Ordinal);
     private long totalBytes;
     private DateTime lastStamp;
 
-    public RasterDiskCache(string folder, ArtLibrary library, long capBytes = DefaultCapBytes)
+    /// <param name="fontIdentity">The fonts the pictures' text is drawn with (default: the game's own).</param>
+    public RasterDiskCache(string folder, ArtLibrary library, long capBytes = DefaultCapBytes, string? fontIdentity = null)
     {
         Folder = folder;
         this.library = library;
+        this.fontIdentity = new(() => fontIdentity ?? ShippedFonts.Default.Identity);
         CapBytes = capBytes;
         try
         {
@@ -73,6 +77,8 @@ public sealed class RasterDiskCache
         {
             var hash = KeyHash(key);
             var path = PathFor(hash);
+            // Only a regular file: opening a FIFO left at the name would wait for a writer forever.
+            if (Tamsel.Engine.Services.SafeFiles.Kind(path) != Tamsel.Engine.Services.FileKind.File) return null;
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1 << 16, FileOptions.SequentialScan);
             int size = key.Width * key.Height * 4;
             if (file.Length < HeaderBytes + 8) return null;
@@ -114,8 +120,9 @@ public sealed class RasterDiskCache
             var hash = KeyHash(key);
             var path = PathFor(hash);
             int size = key.Width * key.Height * 4;
-            temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + "." + Random.Shared.Next().ToString("x8") + ".tmp";
+            // A name of its own, made exclusively: nothing already there (a link) is written through.
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
             {
                 file.Position = HeaderBytes;
                 using (var packed = new ZLibStream(file, CompressionLevel.Fastest, leaveOpen: true))
@@ -212,7 +219,7 @@ public sealed class RasterDiskCache
     private byte[] KeyHash(RasterKey key)
     {
         var content = contentHashes.GetOrAdd(key.Art, art => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(library.Read(art)))));
-        return SHA256.HashData(Encoding.UTF8.GetBytes($"{Renderer}\n{key.Art}\n{content}\n{key.Width}x{key.Height}"));
+        return SHA256.HashData(Encoding.UTF8.GetBytes($"{Renderer}\n{fontIdentity.Value}\n{key.Art}\n{content}\n{key.Width}x{key.Height}"));
     }
 
     /// <summary>A fast 64-bit check of the pixels, so a damaged file is caught.</summary>
@@ -244,6 +251,6 @@ public sealed class RasterDiskCache
             .Where(a => a.Name is { } n && (n.StartsWith("Svg", StringComparison.Ordinal) || n.StartsWith("SkiaSharp", StringComparison.Ordinal) || n.StartsWith("HarfBuzz", StringComparison.Ordinal)))
             .Select(a => $"{a.Name} {a.Version}")
             .Order(StringComparer.Ordinal);
-        return "1 " + string.Join(", ", refs);
+        return "2 " + string.Join(", ", refs);
     }
 }

@@ -8,6 +8,8 @@ public sealed class RasterJob
     public RasterKey Key { get; }
     public PixelBuffer? Pixels { get; internal set; }
     public string? Error { get; internal set; }
+    /// <summary>What was left out of the picture when it was drawn, worth a log line.</summary>
+    public string? Note { get; internal set; }
     private volatile bool done;
 
     public bool Done
@@ -131,7 +133,8 @@ public sealed class RasterWorker : IDisposable
                 pixels = disk?.TryLoad(job.Key);
                 if (pixels is null)
                 {
-                    pixels = (rasterizer ??= new SvgRasterizer(library)).Rasterize(job.Key);
+                    pixels = (rasterizer ??= new SvgRasterizer(library)).Rasterize(job.Key, out string? dropped);
+                    job.Note = dropped;
                     Interlocked.Increment(ref drawn);
                     disk?.Save(job.Key, pixels.Span);
                 }

@@ -1,3 +1,6 @@
+using System.Text.RegularExpressions;
+using System.Xml;
+using System.Xml.Linq;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -8,18 +11,31 @@ namespace Tamsel.Rendering;
 /// size to it. One thread at a time. Nothing parsed is kept: a picture is drawn from its SVG
 /// once and then read from the disk cache, and a parsed document holds far more memory than
 /// its pixels.
+/// A picture reaches nothing outside itself: before it is parsed, every reference to anything
+/// but its own fragments ("#id") and data: URIs is dropped (links to files and web addresses,
+/// style sheets, imports), and no DTD is read, so drawing art never reads a file or opens a
+/// connection.
 /// </summary>
-public sealed class SvgRasterizer
+public sealed partial class SvgRasterizer
 {
     private readonly ArtLibrary library;
+    private readonly ShippedFonts fonts;
 
-    public SvgRasterizer(ArtLibrary library) => this.library = library;
+    public SvgRasterizer(ArtLibrary library, ShippedFonts? fonts = null)
+    {
+        this.library = library;
+        this.fonts = fonts ?? ShippedFonts.Default;
+    }
 
     /// <summary>The pixels; the caller disposes of them.</summary>
-    public PixelBuffer Rasterize(RasterKey key)
+    public PixelBuffer Rasterize(RasterKey key) => Rasterize(key, out _);
+
+    /// <summary>The pixels, and what outside references were dropped from the picture (null: none).</summary>
+    public PixelBuffer Rasterize(RasterKey key, out string? dropped)
     {
-        using var svg = SKSvg.CreateFromSvg(library.Read(key.Art));
-        var picture = svg.Picture ?? throw new InvalidDataException("not a readable SVG picture");
+        using var svg = new SKSvg();
+        fonts.ApplyTo(svg.Settings);
+        var picture = svg.FromSvg(Confine(library.Read(key.Art), out dropped)) ?? throw new InvalidDataException("not a readable SVG picture");
         var cull = picture.CullRect;
         if (cull.Width <= 0 || cull.Height <= 0) throw new InvalidDataException("the picture has no size (width, height or viewBox)");
         var info = new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -42,4 +58,58 @@ public sealed class SvgRasterizer
             throw;
         }
     }
+
+    /// <summary>The SVG text with every reference outside the picture removed; <paramref name="dropped"/> lists them.</summary>
+    public static string Confine(string svgText, out string? dropped)
+    {
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
+        XDocument doc;
+        using (var reader = XmlReader.Create(new StringReader(svgText), settings)) doc = XDocument.Load(reader);
+        var gone = new List<string>();
+        // <?xml-stylesheet href=...?> would load a style sheet.
+        foreach (var pi in doc.DescendantNodes().OfType<XProcessingInstruction>().ToList())
+        {
+            gone.Add($"<?{pi.Target}?>");
+            pi.Remove();
+        }
+        foreach (var element in doc.Descendants())
+        {
+            foreach (var attribute in element.Attributes().ToList())
+            {
+                if (attribute.Name.LocalName == "href")
+                {
+                    if (!Inside(attribute.Value)) { gone.Add(attribute.Value); attribute.Remove(); }
+                }
+                else if (attribute.Value.Contains("url(", StringComparison.OrdinalIgnoreCase))
+                    attribute.Value = ConfineCss(attribute.Value, gone);
+            }
+            if (element.Name.LocalName == "style")
+                foreach (var text in element.Nodes().OfType<XText>()) text.Value = ConfineCss(text.Value, gone);
+        }
+        dropped = gone.Count == 0 ? null : "dropped what lies outside the picture: " + string.Join(", ", gone.Distinct().Take(5).Select(g => g.Length > 80 ? g[..80] + "..." : g));
+        return doc.ToString(SaveOptions.DisableFormatting);
+    }
+
+    private static bool Inside(string reference)
+    {
+        var r = reference.Trim();
+        return r.StartsWith('#') || r.StartsWith("data:", StringComparison.OrdinalIgnoreCase);
+    }
+
+    private static string ConfineCss(string css, List<string> gone)
+    {
+        css = ImportRule().Replace(css, m => { gone.Add(m.Value.Trim()); return ""; });
+        return CssUrl().Replace(css, m =>
+        {
+            if (Inside(m.Groups["ref"].Value)) return m.Value;
+            gone.Add(m.Groups["ref"].Value);
+            return "none";
+        });
+    }
+
+    [GeneratedRegex(@"@import[^;]*;?", RegexOptions.IgnoreCase)]
+    private static partial Regex ImportRule();
+
+    [GeneratedRegex(@"url\(\s*(?<q>['""]?)(?<ref>[^'"")]*)\k<q>\s*\)", RegexOptions.IgnoreCase)]
+    private static partial Regex CssUrl();
 }

@@ -24,4 +24,16 @@ public static class WindowSizing
         }
         return (Math.Max(90, (int)w), Math.Max(160, (int)h));
     }
+
+    /// <summary>
+    /// A size asked for on the command line, made no larger than the screen (keeping its
+    /// shape), so that a mistyped size cannot open a window of gigabytes. An unknown screen
+    /// (0 x 0) leaves it as asked.
+    /// </summary>
+    public static (int W, int H) Within((int W, int H) asked, (int W, int H) screen)
+    {
+        if (screen.W <= 0 || screen.H <= 0 || (asked.W <= screen.W && asked.H <= screen.H)) return asked;
+        double scale = Math.Min((double)screen.W / asked.W, (double)screen.H / asked.H);
+        return (Math.Max(90, (int)(asked.W * scale)), Math.Max(160, (int)(asked.H * scale)));
+    }
 }

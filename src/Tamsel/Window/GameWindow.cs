@@ -31,6 +31,7 @@ public sealed unsafe class GameWindow : IDisposable
     public static bool StartVideo(out string reason)
     {
         reason = "";
+        LibraryLog.Attach();
         // A touch is a touch: no made-up mouse clicks from it, and no made-up touches from the mouse.
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
@@ -85,6 +86,8 @@ public sealed unsafe class GameWindow : IDisposable
             return null;
         }
         window.RendererName = SDL_GetRendererName(window.renderer) ?? "";
+        LibraryLog.Describe(window.RendererName);
+        window.SetIcon();
         if (size is not null)
         {
             // A size asked for is in the desktop's units: on a display scaled without pixels of
@@ -109,6 +112,17 @@ public sealed unsafe class GameWindow : IDisposable
         window.Letterbox = Letterbox.For(w, h);
         window.FollowSize();
         return window;
+    }
+
+    /// <summary>The game's icon (tamsel.png beside the program) on the window and the task bar.</summary>
+    private void SetIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "tamsel.png");
+        if (!File.Exists(path)) return;
+        var icon = SDL_LoadPNG(path);
+        if (icon == null) return;
+        SDL_SetWindowIcon(window, icon);
+        SDL_DestroySurface(icon);
     }
 
     /// <summary>Full screen on the desktop's own mode (the letterbox fills the rest), or back.</summary>

@@ -14,15 +14,10 @@ public static class WindowHost
     public static int Play(Task<GameSetup> setup, GameFolders folders, Options options, string? script)
     {
         Platform.Native.TuneHeap();
-        var library = new ArtLibrary(Path.Combine(folders.ContentRoot, "art"));
-        HostArt.AddTo(library);
-        // Pictures made in earlier runs come from disk; the first SVG drawn in a process pays for
-        // the library's and the fonts' start-up: start it now, while the window opens, unless
-        // these two are on disk too (then the title's pictures likely are).
-        var disk = new RasterDiskCache(Path.Combine(folders.SaveDir, "raster-cache"), library);
-        using var worker = new RasterWorker(library, disk: disk);
-        worker.Request(new RasterKey(HostArt.Banner, 72, 10), isUrgent: true);
-        worker.Request(new RasterKey(HostArt.Eye, 8, 8), isUrgent: true);
+        WindowPlayHost? host = null;
+        // The pictures' set-up (the disk cache's folder read, the raster threads) is made while
+        // the window opens, like the game's.
+        var pictures = Task.Run(() => Pictures.Make(folders, message => host?.Run.Log.Error(message)));
         string scenes = Path.Combine(folders.ContentRoot, "scenes");
         // The script is read while the window opens, so its first lines run without delay.
         var parsed = Task.Run(() => (Commands: PlayScript.Parse(script ?? "", out string? problem), Problem: problem));
@@ -41,18 +36,19 @@ public static class WindowHost
             Console.Error.WriteLine($"tamsel: cannot open a window: {noDisplay}; --headless runs without one");
             return 2;
         }
-        WindowPlayHost? host = null;
-        // Disposed before the window closes: its textures go with the window's GL context.
-        var art = new ArtTextures(worker, message => host?.Run.Log.Error(message));
+        var size = options.Window is { } asked ? WindowSizing.Within(asked, GameWindow.ScreenSize()) : (ValueTuple<int, int>?)null;
         // The first scene's pictures are made while the window opens, at the size it will likely have.
         Task early = Task.CompletedTask;
-        if (GameWindow.Expected(GameWindow.ScreenSize(), options.Window, options.Fullscreen) is { } expected)
-        {
-            art.Scale = Letterbox.For(expected.W, expected.H).Scale;
-            early = firstPictures.ContinueWith(t => art.Prefetch(art.KeysFor(t.Result)),
-                TaskContinuationOptions.OnlyOnRanToCompletion);
-        }
-        using var window = GameWindow.Open(options.Window, options.Fullscreen, options.Timedemo, out string? noWindow);
+        if (GameWindow.Expected(GameWindow.ScreenSize(), size, options.Fullscreen) is { } expected)
+            early = Task.WhenAll(pictures, firstPictures).ContinueWith(_ =>
+            {
+                var art = pictures.Result.Art;
+                art.Scale = Letterbox.For(expected.W, expected.H).Scale;
+                art.Prefetch(art.KeysFor(firstPictures.Result));
+            }, TaskContinuationOptions.OnlyOnRanToCompletion);
+        using var window = GameWindow.Open(size, options.Fullscreen, options.Timedemo, out string? noWindow);
+        var (library, disk, worker, art) = pictures.GetAwaiter().GetResult();
+        using var workerInUse = worker;
         if (window is null)
         {
             Console.Error.WriteLine($"tamsel: cannot open a window: {noWindow}; --headless runs without one");
@@ -65,7 +61,7 @@ public static class WindowHost
         {
             // The pictures belong to the main thread from here on.
             try { early.Wait(); } catch (AggregateException) { }
-            if (art.Scale != window.Letterbox.Scale || early.IsCanceled)
+            if (art.Scale != window.Letterbox.Scale || !early.IsCompletedSuccessfully)
             {
                 art.Scale = window.Letterbox.Scale;
                 art.Prefetch(art.KeysFor(firstPictures.Result));
@@ -73,6 +69,10 @@ public static class WindowHost
             host = new WindowPlayHost(game.NewRun, window, input, library, art, scripted: script is not null, android: options.Android,
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
                 scenes, firstRun.GetAwaiter().GetResult());
+            if (size != options.Window)
+                host.Run.Log.Info($"window: {options.Window!.Value.W}x{options.Window.Value.H} is larger than the screen; opened at {size!.Value.Item1}x{size.Value.Item2}");
+            // The first run's log opened before the window did; the runs after it open with this line.
+            if ((RunReport.Graphics = LibraryLog.Graphics) is { } graphics) host.Run.Log.Info(graphics);
             host.FirstPresented = () => host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
                 "window: first frame {0:0} ms after start ({1}; {2} x {3} pixels, display scale {4:0.##})", SinceStart() * 1000,
                 window.RendererName, window.Letterbox.WindowWidth, window.Letterbox.WindowHeight, window.DisplayScale));
@@ -80,6 +80,9 @@ public static class WindowHost
                 host.Tapped = at => Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "tap {0:0} {1:0}", at.X, at.Y));
             host.Started = () =>
             {
+                // Parsed ahead meanwhile: a scene file that is not YAML ends the game now, not at its first load.
+                game.CheckSyntax();
+                if (!ShippedFonts.Default.Present) host.Run.Log.Error($"the game's fonts are missing from {ShippedFonts.Default.Folder}; text cannot be drawn");
                 // Nothing sounds before the first tap, so the sound card opens after the first
                 // frames, on another thread; the game plays through it once it is there.
                 audio = Task.Run(() =>
@@ -133,6 +136,25 @@ public static class WindowHost
             try { audio.GetAwaiter().GetResult()?.Dispose(); }
             catch (Exception e) { Console.Error.WriteLine($"tamsel: the sound card: {e.Message}"); }
             art.Dispose();
+        }
+    }
+
+    /// <summary>Where the window's pictures come from: the art, the disk cache, the raster threads and the textures.</summary>
+    private sealed record Pictures(ArtLibrary Library, RasterDiskCache Disk, RasterWorker Worker, ArtTextures Art)
+    {
+        public static Pictures Make(GameFolders folders, Action<string> logError)
+        {
+            var library = new ArtLibrary(Path.Combine(folders.ContentRoot, "art"));
+            HostArt.AddTo(library);
+            var disk = new RasterDiskCache(folders.Player.RasterCache, library);
+            var worker = new RasterWorker(library, disk: disk);
+            // The first SVG drawn in a process pays for the library's and the fonts' start-up:
+            // start it now, while the window opens, unless these two are on disk too (then the
+            // title's pictures likely are).
+            worker.Request(new RasterKey(HostArt.Banner, 72, 10), isUrgent: true);
+            worker.Request(new RasterKey(HostArt.Eye, 8, 8), isUrgent: true);
+            // Disposed before the window closes: its textures go with the window's renderer.
+            return new(library, disk, worker, new ArtTextures(worker, logError));
         }
     }
 

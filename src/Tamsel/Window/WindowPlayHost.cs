@@ -18,6 +18,7 @@ public sealed class WindowPlayHost : IPlayHost
     private readonly Func<GameRun> newRun;
     private readonly GameWindow window;
     private readonly ArtTextures art;
+    private readonly ArtLibrary library;
     private readonly SceneRenderer renderer;
     private readonly CanvasTarget canvas = new();
     private readonly Comfort comfort;
@@ -37,6 +38,7 @@ public sealed class WindowPlayHost : IPlayHost
         this.newRun = newRun;
         this.window = window;
         this.art = art;
+        this.library = library;
         this.screenshotPath = screenshotPath;
         Input = input;
         Scripted = scripted;
@@ -177,6 +179,8 @@ public sealed class WindowPlayHost : IPlayHost
         if (Run.Scene is { } scene) renderer.Draw(scene);
         var services = Run.Services;
         if (services.Banner.Banner is { Initialized: true, Visible: true }) renderer.DrawPicture(HostArt.Banner, HostArt.BannerBox);
+        // Playing on while nothing is kept must not go unnoticed.
+        if (services.Settings.SaveProblem is { } why) renderer.DrawPicture(HostArt.NotSaving(library, why), HostArt.NotSavingBox);
         if (services.Video.IsShowing)
         {
             renderer.DrawPicture(HostArt.Video, new Box(0, 0, Canvas.Width, Canvas.Height));

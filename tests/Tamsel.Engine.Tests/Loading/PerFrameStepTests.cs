@@ -49,6 +49,7 @@ public class PerFrameStepTests
         { "on a node a tap hides", "on: /closer", "/closer can be hidden by the scene" },
         { "on a node an animation switches", "on: /blinker", "/blinker can be hidden by the scene" },
         { "on a node a script refers to", "on: /watcher2", "/watcher2 can be hidden by the scene" },
+        { "on a node shown only while a key says so", "on: /keyed", "/keyed can be hidden by the scene" },
     };
 
     [Theory]
@@ -59,7 +60,7 @@ public class PerFrameStepTests
             .Replace("    active: false\n", "    active: false\n    children: [ { name: inner } ]\n")
             .Replace("tap: hide panel", "tap: hide closer")
             .Replace("on: /panel\n    clips", "on: /blinker\n    clips")
-            .Replace("  - name: watcher\n", "  - name: watcher\n  - name: watcher2\n  - name: blinker\n")
+            .Replace("  - name: watcher\n", "  - name: watcher\n  - name: watcher2\n  - name: blinker\n  - { name: keyed, when: tapsSave 1 }\n")
             .Replace("refs: { panel: /panel }", "refs: { panel: /watcher2 }")
             .Replace("on: /watcher\n", placement + "\n");
         var e = Assert.Throws<SceneLoadException>(() => Load(text));

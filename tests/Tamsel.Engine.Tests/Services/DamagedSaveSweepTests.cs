@@ -16,7 +16,7 @@ public class DamagedSaveSweepTests
         s.Save();
         for (int k = 0; k < 60; k++) s.SetInt($"flag{k}Save", 2);
         s.Save();
-        return (disk, disk.ReadAll(Main));
+        return (disk, disk.ReadAll(Main, long.MaxValue));
     }
 
     private static IEnumerable<(string what, byte[] bytes)> Damages(byte[] good)

@@ -26,6 +26,8 @@ public class KillWhileSavingTests
                 string marker = Path.Combine(dir, "flushed");
                 int flushed = File.Exists(marker) && int.TryParse(File.ReadAllText(marker), out int f) ? f : 0;
 
+                // The killed process's lock went with it: the next game starts.
+                using (var next = SaveFolderLock.TryTake(dir)) Assert.NotNull(next);
                 var log = new GameLog { Echo = false };
                 var store = new FileSettingsStore(dir, log);
                 Assert.DoesNotContain(log.Lines, l => l.StartsWith("error"));

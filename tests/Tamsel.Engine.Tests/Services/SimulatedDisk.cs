@@ -28,15 +28,23 @@ public sealed class SimulatedDisk : IFileSystem
         Operations++;
     }
 
-    public bool FileExists(string path) => names.ContainsKey(path);
-    public bool DirectoryExists(string path) => dirs.Contains(path);
+    public FileKind Kind(string path) => names.ContainsKey(path) ? FileKind.File : dirs.Contains(path) ? FileKind.Folder : FileKind.Missing;
     public HashSet<string> Unreadable { get; } = new();
+    /// <summary>Names nothing can be renamed over (a folder sits there).</summary>
+    public HashSet<string> Blocked { get; } = new();
 
-    public byte[] ReadAll(string path)
+    public byte[] ReadAll(string path, long cap)
     {
         if (Unreadable.Contains(path)) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
-        return names.TryGetValue(path, out var i) ? i.Data.ToArray() : throw new FileNotFoundException(path);
+        if (!names.TryGetValue(path, out var i)) throw new FileNotFoundException(path);
+        if (i.Data.Length > cap) throw new IOException($"it is larger than {cap} bytes");
+        return i.Data.ToArray();
     }
+
+    public IEnumerable<string> Names(string folder, string prefix) =>
+        names.Keys.Where(n => Path.GetDirectoryName(n) == folder && Path.GetFileName(n).StartsWith(prefix, StringComparison.Ordinal)).ToList();
+
+    public IEnumerable<string> AllNames => names.Keys;
 
     /// <summary>Replaces a file's contents behind the store's back (damage from outside).</summary>
     public void Overwrite(string path, byte[] bytes)
@@ -50,6 +58,7 @@ public sealed class SimulatedDisk : IFileSystem
     {
         Step();
         if (FullDisk) throw new IOException("No space left on device");
+        if (names.ContainsKey(path) || dirs.Contains(path)) throw new IOException($"File exists: {path}");
         var inode = new Inode();
         names[path] = inode;
         // Cut here: the name exists, the contents are partly written.
@@ -65,6 +74,7 @@ public sealed class SimulatedDisk : IFileSystem
     {
         Step();
         if (!names.Remove(from, out var inode)) throw new FileNotFoundException(from);
+        if (Blocked.Contains(to)) { names[from] = inode; throw new IOException($"Is a directory: {to}"); }
         names[to] = inode;
     }
 

@@ -44,7 +44,7 @@ public class OtoScriptTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(11)]
+    [InlineData(12)]
     [InlineData(int.MaxValue)]
     public void A_number_outside_the_list_plays_nothing_and_is_logged(int number)
     {
@@ -83,6 +83,6 @@ public class OtoScriptTests
     public void Without_a_scene_list_the_game_sound_bank_is_used()
     {
         var g = new GameFixture();
-        Assert.Equal(Enumerable.Range(0, 11).Select(i => $"s{i}"), g.Oto.audioClip);
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => $"s{i}"), g.Oto.audioClip);
     }
 }

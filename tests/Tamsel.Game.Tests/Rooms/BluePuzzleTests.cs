@@ -98,7 +98,7 @@ public class BluePuzzleTests
     [Theory]
     [InlineData("8 9 9 3", "DialeMawasu", true)]
     [InlineData("18 9 19 13", "DialeMawasu", true)]
-    [InlineData("2 9 9 6", "Kaesu", false)]
+    [InlineData("2 9 9 6", "DialeMawasenai", false)]   // the door note's trick looks like any wrong setting
     [InlineData("8 9 9 4", "DialeMawasenai", false)]
     [InlineData("0 0 0 0", "DialeMawasenai", false)]
     public void The_dial_turns_on_its_answer_and_answers_its_decoy(string taps, string animation, bool turns)
@@ -141,7 +141,7 @@ public class BluePuzzleTests
         Enter(room, "DialeButtonClick", "6 0 0 7");
         room.Call("DialeMawasuButtonClick");
 
-        Assert.Equal(["Kaesu", "DialeMawasu"], room.Animations);
+        Assert.Equal(["DialeMawasenai", "DialeMawasu"], room.Animations);
         Assert.Equal(["reizouDialeMawasuSave=1"], room.Writes);
         Assert.Equal([8, 9, 9, 3], room.State.dialeButtonNum);
     }
@@ -163,7 +163,8 @@ public class BluePuzzleTests
 
         room.Call("SaraOKButtonClick");
 
-        Assert.Equal(["s2"], room.T.Played.Skip(sounds));
+        // A refused try buzzes after the click (sound 11).
+        Assert.Equal(opens ? ["s2"] : ["s2", "s11"], room.T.Played.Skip(sounds));
         Assert.Equal(16, room.State.blueBasho);
         if (opens)
         {

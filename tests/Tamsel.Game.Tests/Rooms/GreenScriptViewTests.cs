@@ -17,8 +17,11 @@ public class GreenScriptViewTests
         R("BoxUpButtonClick01", null, 1, "", "inBoxImage01", "inImage01 rightWallImage00", 2, "GrayToClear"),
         R("BoxUpButtonClick02", null, 2, "", "inBoxImage02", "inBoxImage01", 3, keys: "enTyuuHintMitaTwoSave"),
         R("BoxUpButtonClick02", null, 2, "enTyuuHintMitaTwo=1", "inBoxImage02", "inBoxImage01", 3),
-        R("SwitchUpButtonClick", null, 3, "", "switchImage01", "inBoxImage01 inBoxImage02", 11, "GrayToClear"),
-        R("CloseSwitchTobiraButtonClick", null, 11, "", "switchImage01", "switchImage02 switchImage03 binButton", 11),
+        // The right door's mark says whether the star picture has been seen.
+        R("SwitchUpButtonClick", null, 3, "", "switchImage01 switchStarMissing", "inBoxImage01 inBoxImage02 switchStarSeen", 11, "GrayToClear"),
+        R("SwitchUpButtonClick", null, 3, "starHintMita=1", "switchImage01 switchStarSeen", "inBoxImage01 inBoxImage02 switchStarMissing", 11, "GrayToClear"),
+        R("CloseSwitchTobiraButtonClick", null, 11, "", "switchImage01 switchStarMissing", "switchImage02 switchImage03 binButton switchStarSeen", 11),
+        R("CloseSwitchTobiraButtonClick", null, 11, "starHintMita=1", "switchImage01 switchStarSeen", "switchImage02 switchImage03 binButton switchStarMissing", 11),
         R("OkuUpButtonClick01", null, 1, "", "inOkuImage01", "inImage01 rightWallImage00", 4, "GrayToClear"),
         R("OkuUpButtonClick02", null, 4, "", "inOkuImage02", "inOkuImage01", 5, "GrayToClear"),
         R("OkuUpButtonClick03", null, 4, "", "inOkuImage03", "inOkuImage01", 6, "GrayToClear"),

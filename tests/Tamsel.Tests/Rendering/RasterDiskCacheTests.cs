@@ -53,6 +53,16 @@ public sealed class RasterDiskCacheTests : IDisposable
     }
 
     [Fact]
+    public void PicturesDrawnWithOtherFontsAreNotShown()
+    {
+        // A cache filled while the game's fonts were missing must not serve that text later.
+        var key = new RasterKey("a.svg", 4, 4);
+        new RasterDiskCache(Folder, library, fontIdentity: "system fonts").Save(key, Pixels(key, 1));
+        Assert.Null(Load(new RasterDiskCache(Folder, library, fontIdentity: "DejaVu Sans 0123"), key));
+        Assert.Equal(Pixels(key, 1), Load(new RasterDiskCache(Folder, library, fontIdentity: "system fonts"), key));
+    }
+
+    [Fact]
     public void ChangedArtIsNotShownFromAnOldRaster()
     {
         var key = new RasterKey("a.svg", 4, 4);
@@ -64,11 +74,11 @@ public sealed class RasterDiskCacheTests : IDisposable
         Assert.Equal(Pixels(key, 9), Load(Open(), key));
     }
 
-    public static TheoryData<string> Damage => new() { "truncated", "empty", "flipped pixel", "flipped checksum", "garbage", "other picture's file" };
+    public static TheoryData<string> Damage => new() { "truncated", "empty", "flipped pixel", "flipped checksum", "garbage", "other picture's file", "FIFO", "link to a file outside" };
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void ADamagedFileIsIgnoredAndMadeAgain(string damage)
+    public async Task ADamagedFileIsIgnoredAndMadeAgain(string damage)
     {
         var key = new RasterKey("a.svg", 8, 8);
         var other = new RasterKey("b.svg", 8, 8);
@@ -86,13 +96,20 @@ public sealed class RasterDiskCacheTests : IDisposable
             case "garbage": new Random(3).NextBytes(bytes); break;
             case "other picture's file": bytes = File.ReadAllBytes(cache.PathFor(other)); break;
         }
-        File.WriteAllBytes(path, bytes);
+        string outside = Path.Combine(root, "outside");
+        File.WriteAllText(outside, "not a raster");
+        File.Delete(path);
+        if (damage == "FIFO") System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+        else if (damage.StartsWith("link", StringComparison.Ordinal)) File.CreateSymbolicLink(path, outside);
+        else File.WriteAllBytes(path, bytes);
 
         var next = Open();
-        Assert.Null(Load(next, key));
+        // Opening a FIFO waits for a writer: that must never happen.
+        Assert.Null(await Task.Run(() => Load(next, key)).WaitAsync(TimeSpan.FromSeconds(20)));
         Assert.Equal(Pixels(other, 2), Load(next, other));
         next.Save(key, Pixels(key, 3));
         Assert.Equal(Pixels(key, 3), Load(Open(), key));
+        Assert.Equal("not a raster", File.ReadAllText(outside));
     }
 
     [Fact]

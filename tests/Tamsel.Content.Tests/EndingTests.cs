@@ -1,0 +1,78 @@
+using System.Text.RegularExpressions;
+using Tamsel.Game.Menu;
+using Tamsel.Game.Progress;
+
+namespace Tamsel.Content.Tests;
+
+/// <summary>The way out and a new start: the ending's "play again", the erase's short fade, the hint steps.</summary>
+public partial class EndingTests
+{
+    [Fact]
+    public void TheEndingOffersPlayAgainWhichAsksThenErasesAndStartsANewGameWithinASecond()
+    {
+        using var game = new GameContent();
+        var (code, err) = game.Play(Walkthrough.Text + """
+            expect scene EndScene
+            settle
+            tap node playAgainButton
+            expect visible playAgainPanel
+            tap node playAgainNo
+            expect hidden playAgainPanel
+            expect key yellowSoutiOwaruSave 1
+            tap node playAgainButton
+            tap! node playAgainYes
+            expect key yellowSoutiOwaruSave 0
+            expect key tottePullSave 0
+            wait 0.85
+            expect scene MainScene
+            """);
+        Assert.True(code == 0, err);
+        var items = game.Run.Shared<ItemState>();
+        Assert.Equal(1, HintChain.FirstPending(items)?.Step);
+        Assert.All(ItemTable.All, e => Assert.Equal(0, e.In(items)));
+        (code, err) = game.Play("""
+            settle
+            expect visible redCloseObject
+            expect key saishoAnimeSave 1
+            """);
+        Assert.True(code == 0, err);
+    }
+
+    [Fact]
+    public void ErasingFromTheMenuFadesToTheTitleWithinASecond()
+    {
+        using var game = new GameContent();
+        var (code, err) = game.Play("""
+            tap node startButton
+            settle
+            tap KaitenScript.DoorsOpenButtonClick
+            tap RedScript.InRedClick
+            tap RedScript.TableUpButtonClick
+            tap RedScript.TableUnderButtonClick
+            expect key enTyuuHintMitaSevenSave 1
+            tap MenuScript.MenuButtonClick
+            tap MenuScript.PanelOpen
+            tap! MenuScript.ClearYesButton
+            expect key enTyuuHintMitaSevenSave 0
+            wait 1.05
+            expect scene TitleScene
+            """);
+        Assert.True(code == 0, err);
+    }
+
+    /// <summary>Each hint says which step of the chain it is, in the order the hints are given.</summary>
+    [Fact]
+    public void EveryHintSaysItsStepOfHowMany()
+    {
+        var steps = HintChain.Steps;
+        for (int i = 0; i < steps.Count; i++)
+        {
+            string svg = File.ReadAllText(Path.Combine(GameContent.Root, "art", "hints", "cells", $"hint{steps[i].Step:00}.svg"));
+            var headings = Heading().Matches(svg).Select(m => m.Groups[1].Value).ToList();
+            Assert.Equal([$"Step {i + 1} of {steps.Count}"], headings);
+        }
+    }
+
+    [GeneratedRegex(@"<text x=""84"" y=""252""[^>]*>([^<]*)</text>")]
+    private static partial Regex Heading();
+}

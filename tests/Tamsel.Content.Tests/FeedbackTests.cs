@@ -1,0 +1,296 @@
+using Tamsel.Game.Progress;
+
+namespace Tamsel.Content.Tests;
+
+/// <summary>
+/// What the player is shown over the content as shipped: every lock, wheel set and button
+/// sequence answers a wrong try the same way (the buzz, sound 11, and the red flash), and the
+/// rules that need a count or a clue show it where the player stands.
+/// </summary>
+public class FeedbackTests
+{
+    private const string Missed = "expect sound 11\nexpect visible missFlash\n";
+    private const string NotMissed = "expect hidden missFlash\n";
+
+    /// <summary>A new game played along the walkthrough up to (not including) the given step.</summary>
+    private static GameContent PlayedUpTo(int step)
+    {
+        var game = new GameContent();
+        var (opening, steps) = Walkthrough.Parts();
+        var (code, err) = game.Play(opening);
+        Assert.True(code == 0, err);
+        foreach (var (s, script) in steps)
+        {
+            if (s == step) break;
+            (code, err) = game.Play(script);
+            Assert.True(code == 0, $"step {s}: {err}");
+        }
+        return game;
+    }
+
+    private static string Repeat(string line, int times) => string.Concat(Enumerable.Repeat(line + "\n", times));
+
+    private const string ToYellowDevice = """
+        tap KaitenScript.LeftRightButton 0
+        tap KaitenScript.LeftRightButton 0
+        tap KaitenScript.DoorsOpenButtonClick
+        tap YellowScript.InYellowClick
+        tap YellowScript.InYellowClick02
+
+        """;
+
+    private const string ToFridgeDial = """
+        tap KaitenScript.LeftRightButton 1
+        tap KaitenScript.DoorsOpenButtonClick
+        tap BlueScript.InBlueClick
+        tap BlueScript.InButton02Click
+        tap BlueScript.InButton03Click
+        tap BlueScript.ReizoukoUpButtonClick
+        tap BlueScript.KeyDoorButtonClick
+        tap BlueScript.ReizoukoInButtonClick
+        tap BlueScript.DialeUpButtonClick
+        tap BlueScript.DialeUpButton02Click
+
+        """;
+
+    private const string ToSwitchBox = """
+        tap KaitenScript.LeftRightButton 0
+        tap KaitenScript.DoorsOpenButtonClick
+        tap GreenScript.InGreenClick
+        tap GreenScript.BoxUpButtonClick01
+        tap GreenScript.SwitchUpButtonClick
+
+        """;
+
+    public static TheoryData<string, int, string> WrongTries => new()
+    {
+        { "the yellow device, wheels at 0 0 0", 1, ToYellowDevice + "tap YellowScript.SoutiUpButtonClick01\ntap YellowScript.SoutiUpButtonClick02\ntap YellowScript.OkButtonClick\n" },
+        { "the left poster, six flips that are not the cards' order", 3, """
+            tap KaitenScript.LeftRightButton 1
+            tap KaitenScript.LeftRightButton 1
+            tap KaitenScript.DoorsOpenButtonClick
+            tap YellowScript.InYellowClick
+            tap YellowScript.LeftPosterUpButtonClick01
+
+            """ + Repeat("tap YellowScript.LeftPosterMekuruButtonClick 2\n" + NotMissed.TrimEnd(), 5) + "tap YellowScript.LeftPosterMekuruButtonClick 2\n" },
+        { "the keyhole, six turns that are not the answer", 5, """
+            tap KaitenScript.LeftRightButton 1
+            tap KaitenScript.DoorsOpenButtonClick
+            tap ItemScript.OnClickItem04
+            tap BlueScript.InBlueClick
+            tap BlueScript.InButton02Click
+            tap BlueScript.InButton03Click
+            tap BlueScript.ReizoukoUpButtonClick
+            tap BlueScript.KeyDoorButtonClick
+            tap BlueScript.KeyInButtonClick
+
+            """ + Repeat("tap BlueScript.KeyLeftRightButtonClick \"L\"\n" + NotMissed.TrimEnd(), 5) + "tap BlueScript.KeyLeftRightButtonClick \"L\"\n" },
+        { "the refrigerator dial at 0 0 0 0", 8, ToFridgeDial + "tap BlueScript.DialeMawasuButtonClick\n" },
+        { "the refrigerator dial at the door note's 2 9 9 6", 8, ToFridgeDial
+            + Repeat("tap BlueScript.DialeButtonClick 0", 2) + Repeat("tap BlueScript.DialeButtonClick 1", 9)
+            + Repeat("tap BlueScript.DialeButtonClick 2", 9) + Repeat("tap BlueScript.DialeButtonClick 3", 6)
+            + "tap BlueScript.DialeMawasuButtonClick\nexpect visible mawasenaiLock\n" },
+        { "the switch box's left door at the wrong setting", 11, ToSwitchBox + "tap GreenScript.OpenSwitchTobiraButtonClick 1\n" },
+        { "the switch box's right door, all up, before the star picture", 12, ToSwitchBox
+            + Repeat("tap GreenScript.SwitchButtonClick 0", 1) + Repeat("tap GreenScript.SwitchButtonClick 1", 1)
+            + Repeat("tap GreenScript.SwitchButtonClick 2", 1) + Repeat("tap GreenScript.SwitchButtonClick 3", 1)
+            + "expect visible switchStarMissing\nexpect hidden switchStarSeen\ntap GreenScript.OpenSwitchTobiraButtonClick 0\nexpect hidden switchImage02\n" },
+        { "the green device's buttons, six presses that are not the answer", 20, """
+            tap KaitenScript.LeftRightButton 0
+            tap KaitenScript.DoorsOpenButtonClick
+            tap GreenScript.InGreenClick
+            tap GreenScript.OkuUpButtonClick01
+            tap GreenScript.OkuUpButtonClick03
+            tap GreenScript.SoutiUpButtonClick01
+
+            """ + Repeat("tap GreenScript.ThreeButtonClick \"U\"\n" + NotMissed.TrimEnd(), 5) + "tap GreenScript.ThreeButtonClick \"U\"\n" },
+        { "the buttons under the yellow device, seven presses that are not the answer", 22, ToYellowDevice + "tap YellowScript.SoutiUnderUpButtonClick\n"
+            + Repeat("tap YellowScript.UnderButtonClick \"1\"\n" + NotMissed.TrimEnd(), 6) + "tap YellowScript.UnderButtonClick \"1\"\n" },
+        { "the cat can's lid, eight taps that are not the answer", 23, """
+            tap ItemScript.OnClickItem04
+            tap ItemScript.OnClickItem04
+            tap node catCanTurn
+            tap node catCanSeeTop
+
+            """ + Repeat("tap ItemScript.CanTopLRButtonClick \"C\"\n" + NotMissed.TrimEnd(), 7) + "tap ItemScript.CanTopLRButtonClick \"C\"\n" },
+        { "the dish device at 0 0 0", 27, """
+            tap KaitenScript.LeftRightButton 1
+            tap KaitenScript.DoorsOpenButtonClick
+            tap BlueScript.InBlueClick
+            tap BlueScript.SaraSoutiUpButtonClick
+            tap BlueScript.SaraOKButtonClick
+
+            """ },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongTries))]
+    public void EveryLockAnswersAWrongTryWithTheBuzzAndTheFlash(string what, int beforeStep, string script)
+    {
+        using var game = PlayedUpTo(beforeStep);
+        int keys = game.Run.Settings.GetInt("hintMitaNoSave");
+        var (code, err) = game.Play(script + Missed + "settle\nexpect hidden missFlash\n");
+        Assert.True(code == 0, $"{what}: {err}");
+        Assert.True(HintChainStillAt(game, beforeStep), $"{what}: the wrong try solved something");
+        Assert.Equal(keys, game.Run.Settings.GetInt("hintMitaNoSave"));
+    }
+
+    private static bool HintChainStillAt(GameContent game, int step) =>
+        Tamsel.Game.Menu.HintChain.FirstPending(game.Run.Shared<ItemState>())?.Step == step;
+
+    [Fact]
+    public void TheYellowDeviceShowsTheCluesFoundAndCountsThePressesOfOk()
+    {
+        // Three of the four clues: under the red table, in the blue box, in the green chest.
+        var (opening, steps) = Walkthrough.Parts();
+        string step1 = steps.Single(s => s.Step == 1).Script;
+        string threeClues = step1[..step1.IndexOf("# yellow:", StringComparison.Ordinal)];
+        using var game = new GameContent();
+        var wheels875 = Repeat("tap YellowScript.SoutiNumButtonClick 0", 8) + Repeat("tap YellowScript.SoutiNumButtonClick 1", 7)
+            + Repeat("tap YellowScript.SoutiNumButtonClick 2", 5);
+        var (code, err) = game.Play(opening + threeClues + "tap KaitenScript.LeftRightButton 1\n" + ToYellowDevice + """
+            tap YellowScript.SoutiUpButtonClick01
+            tap YellowScript.SoutiUpButtonClick02
+            expect visible clueLamp3
+            expect hidden clueLamp4
+            expect hidden okLamp1
+
+            """ + wheels875 + """
+            tap YellowScript.OkButtonClick
+            expect visible okLamp1
+            expect hidden okLamp2
+            expect hidden missFlash
+            tap YellowScript.OkButtonClick
+            expect visible okLamp2
+            expect hidden missFlash
+            tap YellowScript.OkButtonClick
+            expect visible okLamp3
+            expect sound 11
+            expect visible missFlash
+            expect key yellowSoutiOwaruSave 0
+            tap YellowScript.SoutiNumButtonClick 2
+            expect hidden okLamp1
+            tap YellowScript.YellowBackButtonClick
+            tap YellowScript.YellowBackButtonClick
+            tap YellowScript.SoutiUraUpButtonClick
+            settle
+            tap YellowScript.YellowBackButtonClick
+            tap YellowScript.SoutiUpButtonClick01
+            tap YellowScript.SoutiUpButtonClick02
+            expect visible clueLamp4
+
+            """ + Repeat("tap YellowScript.SoutiNumButtonClick 2", 9) + """
+            tap YellowScript.OkButtonClick
+            tap YellowScript.OkButtonClick
+            tap YellowScript.OkButtonClick
+            expect key yellowSoutiOwaruSave 1
+            """);
+        Assert.True(code == 0, err);
+    }
+
+    [Fact]
+    public void TheDoorsCountTheirOpeningsWhileTheLensAndTheSealWaitForThem()
+    {
+        using var game = PlayedUpTo(10);
+        var (code, err) = game.Play("""
+            tap KaitenScript.LeftRightButton 1
+            expect hidden blueDoorCount
+            tap KaitenScript.LeftRightButton 1
+            expect visible yellowDoorCount
+            expect hidden /Hub/yellowDoorCount/countLamp1
+            tap KaitenScript.DoorsOpenButtonClick
+            expect visible /Hub/yellowDoorCount/countLamp1
+            expect hidden /Hub/yellowDoorCount/countLamp2
+            tap KaitenScript.DoorsCloseButtonClick
+            tap KaitenScript.DoorsOpenButtonClick
+            expect visible /Hub/yellowDoorCount/countLamp2
+            tap KaitenScript.DoorsCloseButtonClick
+            tap KaitenScript.DoorsOpenButtonClick
+            expect key sealSiwakutyaSave 1
+            expect sound 10
+            expect visible /Hub/yellowDoorCount/countLamp3
+            tap KaitenScript.LeftRightButton 1
+            expect hidden yellowDoorCount
+            """);
+        Assert.True(code == 0, err);
+
+        // The seal's close-up carries the yellow door's tag; the soft lens carries the blue door's.
+        using var before = PlayedUpTo(10);
+        (code, err) = before.Play("""
+            tap KaitenScript.LeftRightButton 1
+            tap KaitenScript.DoorsOpenButtonClick
+            tap BlueScript.InBlueClick
+            tap BlueScript.InButton02Click
+            tap BlueScript.InButton03Click
+            tap BlueScript.ReizoukoUpButtonClick
+            tap BlueScript.KeyDoorButtonClick
+            tap BlueScript.ReizoukoInButtonClick
+            tap BlueScript.ItaUpButtonClick01
+            tap BlueScript.ItaKaesuButtonClick
+            tap BlueScript.ItaCloseUpButtonClick
+            expect visible sealDoorTag
+            """);
+        Assert.True(code == 0, err);
+
+        using var lens = PlayedUpTo(19);
+        (code, err) = lens.Play("""
+            tap KaitenScript.LeftRightButton 1
+            expect visible blueDoorCount
+            expect visible /Hub/blueDoorCount/countLamp5
+            """);
+        Assert.True(code == 0, err);
+    }
+
+    [Fact]
+    public void ANewItemFlashesItsBoxAndIsNamedButTheRestoreSaysNothing()
+    {
+        var (opening, steps) = Walkthrough.Parts();
+        string step1 = steps.Single(s => s.Step == 1).Script;
+        const string pickUp = "tap ItemScript.ScrewDriverMotiteToruButtonClick\n";
+        int at = step1.IndexOf(pickUp, StringComparison.Ordinal) + pickUp.Length;
+        using var game = new GameContent();
+        var (code, err) = game.Play(opening + step1[..at] + """
+            expect visible /Caption/captionLines/screwdriverMotiteToru
+            expect hidden /Caption/captionLines/keyToru
+            expect visible itemGetFlash
+            settle
+            expect hidden captionLines
+            restart
+            tap node startButton
+            settle
+            expect scene MainScene
+            expect hidden captionLines
+            expect hidden itemGetFlash
+            """);
+        Assert.True(code == 0, err);
+    }
+
+    private const string ToKitchen = """
+        tap KaitenScript.LeftRightButton 1
+        tap KaitenScript.DoorsOpenButtonClick
+        tap BlueScript.InBlueClick
+        tap BlueScript.InButton02Click
+
+        """;
+
+    // Scenery drawn like something that opens answers a tap with a line; nothing changes.
+    public static TheoryData<int, string, string> Scenery => new()
+    {
+        { 1, ToKitchen, "tap node cabinetsButton\nexpect visible /Caption/captionLines/cabinets\n" },
+        { 1, ToKitchen, "tap node waterInButton\nexpect visible /Caption/captionLines/faucet\n" },
+        { 1, "tap KaitenScript.DoorsOpenButtonClick\ntap RedScript.InRedClick\ntap RedScript.LeftWallUpClick01\n",
+            "tap node /RedRoom/leftWallImage01/hatchButton\nexpect visible /Caption/captionLines/hatch\n" },
+        { 7, ToKitchen + "tap BlueScript.InButton03Click\ntap BlueScript.ReizoukoUpButtonClick\ntap BlueScript.KeyDoorButtonClick\ntap BlueScript.ReizoukoInButtonClick\n",
+            "tap node /BlueRoom/reizoukoInImage01/freezerButton\nexpect visible /Caption/captionLines/freezer\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scenery))]
+    public void SceneryThatLooksOpenableAnswersATap(int beforeStep, string toView, string tap)
+    {
+        using var game = PlayedUpTo(beforeStep);
+        var (code, err) = game.Play(toView + tap + "settle\nexpect hidden captionLines\n");
+        Assert.True(code == 0, err);
+        Assert.True(HintChainStillAt(game, beforeStep));
+    }
+}

@@ -1,0 +1,223 @@
+using System.Text.RegularExpressions;
+using Tamsel.Engine.Loading;
+using Tamsel.Engine.Runtime;
+using Tamsel.Engine.Scenes;
+using Tamsel.Engine.Scripting;
+using Tamsel.Engine.Services;
+
+namespace Tamsel.Content.Tests;
+
+/// <summary>
+/// What a picture shows of the progress, as its SVG says on its root element:
+/// data-shows="KEY VALUE; KEY VALUE" (the refrigerator drawn locked says "keyOwaruSave 0").
+/// </summary>
+public static partial class ArtTags
+{
+    public static readonly IReadOnlyDictionary<string, IReadOnlyList<(string Key, int Value)>> All = Read();
+
+    private static Dictionary<string, IReadOnlyList<(string, int)>> Read()
+    {
+        var art = Path.Combine(GameContent.Root, "art");
+        var tags = new Dictionary<string, IReadOnlyList<(string, int)>>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(art, "*.svg", SearchOption.AllDirectories))
+        {
+            var root = RootElement().Match(File.ReadAllText(file));
+            var shows = Shows().Match(root.Value);
+            if (!shows.Success) continue;
+            tags[Path.GetRelativePath(art, file).Replace('\\', '/')] = shows.Groups[1].Value
+                .Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Select(t => t.Split(' ')).Select(w => (w[0], int.Parse(w[1]))).ToList();
+        }
+        return tags;
+    }
+
+    [GeneratedRegex(@"<svg\b[^>]*>")]
+    private static partial Regex RootElement();
+
+    [GeneratedRegex("data-shows=\"([^\"]*)\"")]
+    private static partial Regex Shows();
+}
+
+public class ViewsShowProgressTests
+{
+    internal static readonly ScriptCatalog Catalog = new(typeof(Tamsel.Game.GameAssembly).Assembly);
+
+    /// <summary>A picture's tags name stored keys, and a node shown by a key shows art that says the same.</summary>
+    [Fact]
+    public void TagsAndConditionsAgree()
+    {
+        var problems = new List<string>();
+        foreach (var (art, tags) in ArtTags.All)
+            foreach (var (key, _) in tags)
+                if (!Catalog.StoredKeys.Contains(key)) problems.Add($"{art}: unknown stored key {key}");
+        using var game = new GameContent();
+        game.Run.LoadScene("MainScene");
+        foreach (var n in game.Run.Scene!.Conditional)
+        {
+            if (n.Art is null || !ArtTags.All.TryGetValue(n.Art, out var tags)) continue;
+            foreach (var c in n.ShownWhen.Where(c => !c.Negated))
+                foreach (var (key, value) in tags)
+                    if (key == c.Key && value != c.Value) problems.Add($"{n.Origin}: {n} is shown when {c} but {n.Art} shows {key} {value}");
+        }
+        Assert.Empty(problems);
+    }
+
+    /// <summary>
+    /// After every step of the walkthrough, every view the player can reach (by tapping what
+    /// can be tapped, and back) shows no picture that contradicts what is stored.
+    /// </summary>
+    [Fact]
+    public void EveryViewInEveryStateOfTheWalkthroughShowsTheProgressAsStored()
+    {
+        var (opening, steps) = Walkthrough.Parts();
+        using var game = new GameContent();
+        var loader = new SceneLoader(new ContentFolder(GameContent.Root), Catalog);
+        var config = YamlGameSettings.FromFile(Path.Combine(GameContent.Root, "game.yaml"));
+        var (code, err) = game.Play(opening);
+        Assert.True(code == 0, err);
+        // Each wrong picture once, with the first state and way found to it.
+        var problems = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        var states = new HashSet<string>(StringComparer.Ordinal);
+        int views = 0;
+        void Walk(string when)
+        {
+            var stored = game.Run.Settings.Snapshot();
+            if (!states.Add(string.Join(",", stored.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key}={k.Value}")))) return;
+            var walker = new ViewWalker(stored, loader, config, when);
+            walker.WalkAll();
+            views += walker.Views;
+            foreach (var (what, where) in walker.Problems) problems.TryAdd(what, where);
+        }
+        Walk("at the start");
+        foreach (var (step, script) in steps)
+        {
+            (code, err) = game.Play(script);
+            Assert.True(code == 0, $"step {step}: {err}");
+            if (game.Run.Scene?.Name != "MainScene") break;
+            Walk($"after step {step:00}");
+        }
+        Assert.True(views > 30 * states.Count, $"only {views} views in {states.Count} states");
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Select(p => $"{p.Key}: {p.Value}")));
+    }
+}
+
+/// <summary>
+/// Walks every view reachable from the hub in one stored state, depth first: taps each
+/// control of a view, looks at what it leads to, and comes back with the back button (or,
+/// where there is none, by playing the way there again from the stored state).
+/// </summary>
+internal sealed class ViewWalker
+{
+    private readonly IReadOnlyDictionary<string, int> stored;
+    private readonly SceneLoader loader;
+    private readonly IGameSettings config;
+    private readonly string when;
+    private readonly HashSet<string> seen = new(StringComparer.Ordinal);
+    private GameRun run = null!;
+
+    public ViewWalker(IReadOnlyDictionary<string, int> stored, SceneLoader loader, IGameSettings config, string when)
+    {
+        this.stored = stored;
+        this.loader = loader;
+        this.config = config;
+        this.when = when;
+    }
+
+    public int Views => seen.Count;
+    /// <summary>Each wrong picture once, with the first way found to it.</summary>
+    public Dictionary<string, string> Problems { get; } = new(StringComparer.Ordinal);
+
+    public void WalkAll()
+    {
+        Replay([]);
+        Visit([]);
+    }
+
+    private void Visit(List<string> path)
+    {
+        string here = Signature();
+        if (!seen.Add(here)) return;
+        Check(path);
+        foreach (var control in Controls())
+        {
+            if (!TapControl(control))
+            {
+                if (!ReturnTo(path, here) || !TapControl(control)) continue;
+            }
+            if (run.Scene?.Name == "MainScene" && Signature() != here) Visit([.. path, control]);
+            ReturnTo(path, here);
+        }
+    }
+
+    /// <summary>Views and controls of the rooms and the hub; the item bar, its window and the menu show no room.</summary>
+    private List<string> Controls() => run.ReachableControls()
+        .Where(n => !IsBack(n) && !n.Path.StartsWith("/ItemBar") && !n.Path.StartsWith("/CloseUp") && !n.Path.StartsWith("/Menu")
+            && n.Tap.All(c => !c.Text.StartsWith("MenuScript.")))
+        .Select(n => n.Path).ToList();
+
+    private static bool IsBack(Node n) => n.Tap.Any(c => c.Text.Contains("BackButtonClick"));
+
+    private bool TapControl(string path)
+    {
+        var node = run.ReachableControls().FirstOrDefault(n => n.Path == path);
+        if (node is null) return false;
+        var b = node.VisibleBox()!.Value;
+        run.Tap(b.CenterX, b.CenterY);
+        Settle();
+        return true;
+    }
+
+    private bool ReturnTo(List<string> path, string signature)
+    {
+        for (int i = 0; i < 4 && run.Scene?.Name == "MainScene" && Signature() != signature; i++)
+        {
+            var back = run.ReachableControls().FirstOrDefault(IsBack);
+            if (back is null) break;
+            var b = back.VisibleBox()!.Value;
+            run.Tap(b.CenterX, b.CenterY);
+            Settle();
+        }
+        if (run.Scene?.Name == "MainScene" && Signature() == signature) return true;
+        Replay(path);
+        return Signature() == signature;
+    }
+
+    private void Replay(List<string> path)
+    {
+        var settings = new MemorySettings();
+        foreach (var (k, v) in stored) settings.SetInt(k, v);
+        run = RunFactory.Create(new ContentFolder(GameContent.Root), config, ViewsShowProgressTests.Catalog,
+            new RunOptions { Settings = settings, EchoLog = false, Loader = loader });
+        run.LoadScene("MainScene");
+        Settle();
+        foreach (var step in path) TapControl(step);
+    }
+
+    private void Settle()
+    {
+        double end = run.Time + 30;
+        while (run.Busy && run.Time < end) run.Step();
+    }
+
+    private IEnumerable<Node> Pictures() =>
+        run.Scene!.Root.SelfAndDescendants().Where(n => n.Art is not null && n.ActiveInHierarchy && n.Alpha > 0);
+
+    private string Signature() => string.Join("|", Pictures().Select(n => n.Path));
+
+    /// <summary>A picture that shows another value than stored is wrong, unless a picture on it shows that key as stored.</summary>
+    private void Check(List<string> path)
+    {
+        foreach (var n in Pictures())
+        {
+            if (!ArtTags.All.TryGetValue(n.Art!, out var tags)) continue;
+            foreach (var (key, value) in tags)
+            {
+                int actual = run.Settings.GetInt(key);
+                if (actual == value) continue;
+                if (n.SelfAndDescendants().Skip(1).Any(d => d.ActiveInHierarchy && d.ShownWhen.Any(c => c.Key == key))) continue;
+                Problems.TryAdd($"{n} ({n.Art}) shows {key} {value}, stored {actual}",
+                    $"{when}, reached by {string.Join(" > ", path.Select(p => p[(p.LastIndexOf('/') + 1)..]).DefaultIfEmpty("the hub"))}");
+            }
+        }
+    }
+}

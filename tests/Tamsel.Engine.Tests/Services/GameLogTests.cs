@@ -1,0 +1,42 @@
+using Tamsel.Engine.Services;
+
+namespace Tamsel.Engine.Tests.Services;
+
+public sealed class GameLogTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("tamsel-log-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string Log => Path.Combine(dir, "state", "tamsel.log");
+
+    [Fact]
+    public void TheFileOpensWithItsHeaderAndRollsOverKeepingThreeFiles()
+    {
+        using (var log = new GameLog { Echo = false, CapBytes = 4096 })
+        {
+            log.OpenFile(Log, ["tamsel 9.9 on a test machine"]);
+            for (int i = 0; i < 400; i++) log.Info($"line {i} " + new string('x', 40));
+        }
+        string[] files = Directory.GetFiles(Path.GetDirectoryName(Log)!).Select(Path.GetFileName).Order().ToArray()!;
+        Assert.Equal(["tamsel.log", "tamsel.log.1", "tamsel.log.2"], files);
+        foreach (var f in files)
+        {
+            var lines = File.ReadAllLines(Path.Combine(dir, "state", f));
+            Assert.EndsWith("tamsel 9.9 on a test machine", lines[0]); // every file says what ran
+            Assert.InRange(new FileInfo(Path.Combine(dir, "state", f)).Length, 1, 4096 + 200);
+        }
+        Assert.EndsWith("line 399 " + new string('x', 40), File.ReadAllLines(Log)[^1]);
+    }
+
+    [Fact]
+    public void ALaterRunAppendsAndRollsAFullFileFirst()
+    {
+        using (var log = new GameLog { Echo = false, CapBytes = 100 }) { log.OpenFile(Log); log.Info("first run"); }
+        using (var log = new GameLog { Echo = false, CapBytes = 1000 }) { log.OpenFile(Log); log.Info("second run"); }
+        Assert.Contains("first run", File.ReadAllText(Log));
+        using (var log = new GameLog { Echo = false, CapBytes = 60 }) { log.OpenFile(Log); log.Info("third run"); }
+        Assert.Contains("first run", File.ReadAllText(Log + ".1"));
+        Assert.Contains("third run", File.ReadAllText(Log));
+    }
+}

@@ -77,7 +77,11 @@ public class BackKeyTests
 
     private static string UpTo(string marker)
     {
-        string walk = File.ReadAllText(Path.Combine(ContentFolder.Locate(), "..", "tests", "Tamsel.Content.Tests", "scripts", "walkthrough.play"));
+        const string script = "tests/Tamsel.Content.Tests/scripts/walkthrough.play";
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, script))) dir = dir.Parent;
+        Assert.True(dir is not null, $"no {script} above the tests");
+        string walk = File.ReadAllText(Path.Combine(dir.FullName, script));
         return walk[..walk.IndexOf(marker, StringComparison.Ordinal)];
     }
 

@@ -173,6 +173,10 @@ public sealed partial class SceneLoader
                     case "mask": node.Mask = Bool(v); break;
                     case "pass": node.PassThrough = Bool(v); break;
                     case "area": node.TapArea = Bool(v); break;
+                    case "role":
+                        node.Role = Str(v);
+                        if (node.Role is not ("back" or "menu")) Problem(v, $"unknown role \"{node.Role}\" (back or menu)");
+                        break;
                     case "alpha": node.Alpha = Float(v); break;
                     case "scale": node.Scale = Float(v); break;
                     case "rotation": node.Rotation = Float(v); break;

@@ -33,6 +33,8 @@ public sealed class Node
     public bool PassThrough { get; set; }
     /// <summary>Receives taps even without art (a tap area).</summary>
     public bool TapArea { get; set; }
+    /// <summary>What a key or pad button stands for when this control is tapped by it: "back" (the way out of what shows) or "menu".</summary>
+    public string? Role { get; set; }
     public float Alpha { get; set; } = 1;
     public float Scale { get; set; } = 1;
     public float Rotation { get; set; }

@@ -16,7 +16,7 @@ public sealed class Options
                             system's folders, on Linux $XDG_DATA_HOME, $XDG_CACHE_HOME, $XDG_STATE_HOME)
           --platform P      desktop (default) or android (the back key opens the quit panel)
           --video-ads M     the stand-in rewarded video: ready (default), unready or failing
-          --window WxH      window size in pixels, e.g. 540x960 (at most the screen's)
+          --window WxH      window size, e.g. 540x960, at most the screen's (on a scaled display in its units: twice the pixels at 200 %)
           --fullscreen      start full screen (F11 toggles)
           --timedemo        play --script in the window as fast as it renders and print frame times
           --monkey N        tap N times at random (headless), checking the game after every tap

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 using Tamsel.Engine.Runtime;
 
 namespace Tamsel.Rendering;
@@ -43,7 +42,7 @@ public sealed class ArtTextures : IDisposable
     {
         this.worker = worker;
         this.logError = logError;
-        cache = new RasterCache<Picture>(BudgetAt(1), p => { if (!p.Blank) Raylib.UnloadTexture(p.Texture); });
+        cache = new RasterCache<Picture>(BudgetAt(1), p => { if (!p.Blank) Gpu.Destroy(p.Texture); });
     }
 
     /// <summary>Pixels per canvas unit.</summary>
@@ -181,18 +180,7 @@ public sealed class ArtTextures : IDisposable
         var picture = default(Picture);
         if (!pixels.Blank)
         {
-            Texture2D tex;
-            unsafe
-            {
-                var image = new Image
-                {
-                    Data = (void*)pixels.Pointer, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                tex = Raylib.LoadTextureFromImage(image);
-            }
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            var tex = Gpu.Upload(pixels.Width, pixels.Height, pixels.Pointer, pixels.Width * 4);
             float w = pixels.FullWidth, h = pixels.FullHeight;
             picture = new Picture(tex, pixels.X / w, pixels.Y / h, pixels.Width / w, pixels.Height / h, pixels.Opaque);
         }
@@ -208,9 +196,9 @@ public sealed class ArtTextures : IDisposable
 /// transparent margins are not kept). A blank picture has no texture; an opaque one hides
 /// what it is drawn over.
 /// </summary>
-public readonly record struct Picture(Texture2D Texture, float X, float Y, float W, float H, bool Opaque = false)
+public readonly record struct Picture(Texture Texture, float X, float Y, float W, float H, bool Opaque = false)
 {
-    public bool Blank => Texture.Id == 0;
+    public bool Blank => Texture.None;
 
     public bool Whole => X == 0 && Y == 0 && W == 1 && H == 1;
 
@@ -219,10 +207,10 @@ public readonly record struct Picture(Texture2D Texture, float X, float Y, float
         new(box.X + box.W * X, box.Y + box.H * Y, box.W * W, box.H * H);
 
     /// <summary>The same, in whole pixels of a destination on screen (exact when drawn at the size it was made at).</summary>
-    public Rectangle Within(Rectangle r)
+    public Rect Within(Rect r)
     {
-        float x0 = MathF.Round(r.X + r.Width * X), y0 = MathF.Round(r.Y + r.Height * Y);
-        float x1 = MathF.Round(r.X + r.Width * (X + W)), y1 = MathF.Round(r.Y + r.Height * (Y + H));
-        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        float x0 = MathF.Round(r.X + r.W * X), y0 = MathF.Round(r.Y + r.H * Y);
+        float x1 = MathF.Round(r.X + r.W * (X + W)), y1 = MathF.Round(r.Y + r.H * (Y + H));
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Tamsel.Engine.Runtime;
 using Tamsel.Engine.Scenes;
 
@@ -9,9 +8,8 @@ namespace Tamsel.Rendering;
 /// Draws a scene's active tree in tree order (later siblings on top), with each node's
 /// placement, alpha and its ancestors' masks, into a pixel area of the target (the letterbox
 /// of the window, or a whole texture for screenshots), clipped to it, over a black backdrop.
-/// Expects premultiplied blending; call <see cref="End"/> after the last picture. What is
-/// wholly hidden under opaque pictures drawn later is not drawn (with a software renderer
-/// every layer costs its every pixel).
+/// Blends premultiplied; call <see cref="End"/> after the last picture. What is wholly hidden
+/// under opaque pictures drawn later is not drawn (<see cref="DrawList{T}"/>).
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -19,11 +17,10 @@ public sealed class SceneRenderer
     private PixelRect area;
     private PixelRect? scissor;
     private int signature;
-    private readonly List<Command> commands = new();
+    private readonly DrawList<Command> commands = new();
 
-    /// <summary>One rectangle or picture to draw; what it covers, and whether it hides what is under it there.</summary>
-    private readonly record struct Command(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Degrees,
-        Color Colour, PixelRect Clip, PixelRect Covers, bool Opaque);
+    /// <summary>One rectangle (no texture) or picture to draw: destination with its top-left corner, turned about its centre.</summary>
+    private readonly record struct Command(Texture Texture, Rect Source, Rect Dest, float Degrees, Rgba Colour, PixelRect Clip);
 
     public SceneRenderer(ArtTextures art) => this.art = art;
 
@@ -36,8 +33,7 @@ public sealed class SceneRenderer
         area = canvasArea;
         scissor = null;
         commands.Clear();
-        var backdrop = new Rectangle(area.X, area.Y, area.W, area.H);
-        commands.Add(new Command(default, default, backdrop, Vector2.Zero, 0, Color.Black, area, area, Opaque: true));
+        commands.Add(new Command(default, default, new Rect(area.X, area.Y, area.W, area.H), 0, Rgba.Black, area), area, opaque: true);
     }
 
     public void Draw(Scene scene)
@@ -52,33 +48,15 @@ public sealed class SceneRenderer
 
     public void End()
     {
-        for (int i = 0; i < commands.Count; i++)
+        foreach (var c in commands.Visible())
         {
-            var c = commands[i];
-            if (Hidden(i)) continue;
             SetScissor(c.Clip);
-            if (c.Texture.Id == 0) Raylib.DrawRectanglePro(c.Dest, c.Origin, c.Degrees, c.Colour);
-            else Raylib.DrawTexturePro(c.Texture, c.Source, c.Dest, c.Origin, c.Degrees, c.Colour);
+            if (c.Texture.None) Gpu.Fill(c.Dest, c.Degrees, c.Colour);
+            else Gpu.Draw(c.Texture, c.Source, c.Dest, c.Degrees, c.Colour);
         }
         commands.Clear();
-        Raylib.EndScissorMode();
+        Gpu.Clip(null);
         scissor = null;
-    }
-
-    /// <summary>Whether the opaque commands after this one cover all it would draw.</summary>
-    private bool Hidden(int index)
-    {
-        var left = new List<PixelRect> { commands[index].Covers };
-        for (int j = index + 1; j < commands.Count && left.Count > 0; j++)
-        {
-            if (!commands[j].Opaque) continue;
-            var cover = commands[j].Covers;
-            var next = new List<PixelRect>(left.Count + 3);
-            foreach (var r in left) r.Subtract(cover, next);
-            if (next.Count > 16) return false; // too ragged to be worth following
-            left = next;
-        }
-        return left.Count == 0;
     }
 
     /// <summary>Draws a picture over the canvas at a canvas box (the banner, the video overlay).</summary>
@@ -108,24 +86,21 @@ public sealed class SceneRenderer
         if (!Reaches(box, p, clip)) return;
         float a = (rgba & 0xFF) / 255f * p.Alpha;
         if (a <= 0) return;
-        var colour = new Color(
+        var colour = new Rgba(
             (byte)MathF.Round((rgba >> 24) * a), (byte)MathF.Round(((rgba >> 16) & 0xFF) * a),
             (byte)MathF.Round(((rgba >> 8) & 0xFF) * a), (byte)MathF.Round(a * 255));
-        var (dest, origin, degrees) = Destination(box, p, snap: true);
-        Add(default, default, dest, origin, degrees, colour, clip, Pixels(p.Bounds(box)), opaque: colour.A == 255);
+        var (dest, degrees) = Destination(box, p, snap: true);
+        Add(default, default, dest, degrees, colour, clip, Pixels(p.Bounds(box)), opaque: true);
     }
 
-    private void Add(Texture2D tex, Rectangle source, Rectangle dest, Vector2 origin, float degrees, Color colour,
-        PixelRect clip, PixelRect bounds, bool opaque)
+    private void Add(Texture tex, Rect source, Rect dest, float degrees, Rgba colour, PixelRect clip, PixelRect bounds, bool opaque)
     {
         // Unturned, the destination is whole pixels; turned, what it covers is its bounds, a pixel wider for the edges' blending.
-        bool straight = degrees == 0;
-        var covers = straight
-            ? new PixelRect((int)dest.X, (int)dest.Y, (int)dest.Width, (int)dest.Height)
-            : new PixelRect(bounds.X - 1, bounds.Y - 1, bounds.W + 2, bounds.H + 2);
-        covers = covers.Intersect(clip);
-        if (covers.Empty) return;
-        commands.Add(new Command(tex, source, dest, origin, degrees, colour, clip, covers, opaque && straight));
+        bool turned = degrees != 0;
+        var covers = turned
+            ? new PixelRect(bounds.X - 1, bounds.Y - 1, bounds.W + 2, bounds.H + 2)
+            : new PixelRect((int)dest.X, (int)dest.Y, (int)dest.W, (int)dest.H);
+        commands.Add(new Command(tex, source, dest, degrees, colour, clip), covers.Intersect(clip), opaque, colour.A, turned);
     }
 
     private void DrawArt(string name, Box box, Placement p, PixelRect clip)
@@ -134,20 +109,20 @@ public sealed class SceneRenderer
         signature = HashCode.Combine(signature, name, box.W, box.H);
         if (art.Get(art.KeyFor(name, box.W, box.H)) is not { Blank: false } picture) return;
         byte a = (byte)MathF.Round(Math.Clamp(p.Alpha, 0, 1) * 255);
-        var tint = new Color(a, a, a, a); // premultiplied
+        var tint = new Rgba(a, a, a, a); // premultiplied
         var tex = picture.Texture;
-        var source = new Rectangle(0, 0, tex.Width, tex.Height);
-        var (dest, origin, degrees) = Destination(box, p, snap: true);
+        var source = new Rect(0, 0, tex.Width, tex.Height);
+        var (dest, degrees) = Destination(box, p, snap: true);
         if (!picture.Whole)
         {
             if (degrees == 0) dest = picture.Within(dest);
-            else (dest, origin, degrees) = Destination(picture.Within(box), p, snap: false);
+            else (dest, degrees) = Destination(picture.Within(box), p, snap: false);
         }
-        Add(tex, source, dest, origin, degrees, tint, clip, Pixels(p.Bounds(picture.Within(box))), opaque: picture.Opaque && a == 255);
+        Add(tex, source, dest, degrees, tint, clip, Pixels(p.Bounds(picture.Within(box))), opaque: picture.Opaque);
     }
 
-    /// <summary>A box's destination in texture pixels: centre, size and turn.</summary>
-    private (Rectangle Dest, Vector2 Origin, float Degrees) Destination(Box box, Placement p, bool snap)
+    /// <summary>A box's destination in target pixels, and its turn about its centre.</summary>
+    private (Rect Dest, float Degrees) Destination(Box box, Placement p, bool snap)
     {
         var centre = p.Apply(new Vector2(box.CenterX, box.CenterY)) * Scale + new Vector2(area.X, area.Y);
         float s = MathF.Abs(p.Scale) * Scale;
@@ -158,9 +133,9 @@ public sealed class SceneRenderer
             // Unturned: whole pixels, so pictures drawn 1:1 stay sharp.
             float x0 = MathF.Round(centre.X - w / 2), y0 = MathF.Round(centre.Y - h / 2);
             float x1 = MathF.Round(centre.X + w / 2), y1 = MathF.Round(centre.Y + h / 2);
-            return (new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0);
+            return (new Rect(x0, y0, x1 - x0, y1 - y0), 0);
         }
-        return (new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2, h / 2), angle * 180f / MathF.PI);
+        return (new Rect(centre.X - w / 2, centre.Y - h / 2, w, h), angle * 180f / MathF.PI);
     }
 
     private bool Reaches(Box box, Placement p, PixelRect clip) => !clip.Intersect(Pixels(p.Bounds(box))).Empty;
@@ -175,7 +150,7 @@ public sealed class SceneRenderer
     private void SetScissor(PixelRect clip)
     {
         if (clip == scissor) return;
-        Raylib.BeginScissorMode(clip.X, clip.Y, clip.W, clip.H);
+        Gpu.Clip(clip);
         scissor = clip;
     }
 }

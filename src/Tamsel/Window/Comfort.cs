@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Tamsel.Engine.Runtime;
 using Tamsel.Engine.Scenes;
 using Tamsel.Rendering;
@@ -14,9 +13,11 @@ namespace Tamsel.Window;
 public sealed class Comfort
 {
     private const double NoticeSeconds = 1.6;
-    private static readonly Color OutlineDark = new(46, 42, 51, 230);
-    private static readonly Color OutlineLight = new(242, 193, 78, 255);
-    private static readonly Color RingLight = new(255, 255, 255, 255);
+    // Premultiplied.
+    private static readonly Rgba OutlineDark = new(41, 38, 46, 230);
+    private static readonly Rgba OutlineLight = new(242, 193, 78, 255);
+    private static readonly Rgba RingLight = new(255, 255, 255, 255);
+    private static readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
 
     private readonly ArtLibrary library;
     private string? notice;
@@ -31,7 +32,7 @@ public sealed class Comfort
     public void Notify(string text)
     {
         notice = HostArt.Notice(library, text);
-        noticeUntil = Raylib.GetTime() + NoticeSeconds;
+        noticeUntil = Clock.Elapsed.TotalSeconds + NoticeSeconds;
     }
 
     public static List<Node> Ordered(GameRun run) =>
@@ -62,27 +63,32 @@ public sealed class Comfort
                 foreach (var n in reachable) Outline(n, box, 3, OutlineLight);
         }
         if (focused is not null) Outline(focused, box, 5, RingLight);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         DrawPicture(art, EyeHeld ? HostArt.EyeHeld : HostArt.Eye, HostArt.EyeBox, box);
-        if (notice is not null && Raylib.GetTime() < noticeUntil) DrawPicture(art, notice, HostArt.NoticeBox, box);
-        Raylib.EndBlendMode();
+        if (notice is not null && Clock.Elapsed.TotalSeconds < noticeUntil) DrawPicture(art, notice, HostArt.NoticeBox, box);
     }
 
-    private static void Outline(Node n, Letterbox box, float width, Color colour)
+    private static void Outline(Node n, Letterbox box, float width, Rgba colour)
     {
         if (n.VisibleBox() is not { } b) return;
         var r = WindowRect(b, box);
-        Raylib.DrawRectangleLinesEx(Grow(r, width), width, OutlineDark);
-        Raylib.DrawRectangleLinesEx(r, width, colour);
+        Frame(r.Grow(width), width, OutlineDark);
+        Frame(r, width, colour);
     }
 
-    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+    /// <summary>A rectangle's border, inside it.</summary>
+    private static void Frame(Rect r, float width, Rgba colour)
+    {
+        Gpu.Fill(new Rect(r.X, r.Y, r.W, width), 0, colour);
+        Gpu.Fill(new Rect(r.X, r.Y + r.H - width, r.W, width), 0, colour);
+        Gpu.Fill(new Rect(r.X, r.Y + width, width, r.H - 2 * width), 0, colour);
+        Gpu.Fill(new Rect(r.X + r.W - width, r.Y + width, width, r.H - 2 * width), 0, colour);
+    }
 
-    public static Rectangle WindowRect(Box b, Letterbox box)
+    public static Rect WindowRect(Box b, Letterbox box)
     {
         var p0 = box.ToWindow(new Vector2(b.X, b.Y));
         var p1 = box.ToWindow(new Vector2(b.X + b.W, b.Y + b.H));
-        return new Rectangle(MathF.Round(p0.X), MathF.Round(p0.Y), MathF.Round(p1.X) - MathF.Round(p0.X), MathF.Round(p1.Y) - MathF.Round(p0.Y));
+        return new Rect(MathF.Round(p0.X), MathF.Round(p0.Y), MathF.Round(p1.X) - MathF.Round(p0.X), MathF.Round(p1.Y) - MathF.Round(p0.Y));
     }
 
     private static void DrawPicture(ArtTextures art, string name, Box b, Letterbox box)
@@ -90,6 +96,6 @@ public sealed class Comfort
         if (art.Get(art.KeyFor(name, b.W, b.H), wait: false) is not { Blank: false } picture) return;
         var r = picture.Within(WindowRect(b, box));
         var tex = picture.Texture;
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0, Color.White);
+        Gpu.Draw(tex, new Rect(0, 0, tex.Width, tex.Height), r, 0, Rgba.White);
     }
 }

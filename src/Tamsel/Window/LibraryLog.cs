@@ -1,39 +1,48 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Raylib_cs;
+using SDL;
+using static SDL.SDL3;
 
 namespace Tamsel.Window;
 
 /// <summary>
-/// The window library's own messages: its warnings and errors go to the game's log, and the
-/// lines naming the graphics driver are kept so the log can say what drew the game.
+/// The window library's own messages: SDL's warnings and errors go to the game's log, and the
+/// graphics driver behind SDL's renderer is named so the log can say what drew the game.
 /// </summary>
 public static class LibraryLog
 {
-    private static readonly List<string> graphics = [];
+    private const uint GlVendor = 0x1F00, GlRenderer = 0x1F01, GlVersion = 0x1F02;
+    private static string? graphics;
 
-    /// <summary>"graphics: VENDOR, RENDERER, VERSION" once the window is open, else null.</summary>
-    public static string? Graphics
-    {
-        get
-        {
-            lock (graphics) return graphics.Count == 0 ? null : "graphics: " + string.Join(", ", graphics);
-        }
-    }
+    /// <summary>"graphics: SDL RENDERER; VENDOR, GL RENDERER, VERSION" once the window is open, else null.</summary>
+    public static string? Graphics => Volatile.Read(ref graphics);
 
     public static unsafe void Attach()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        Raylib.SetTraceLogCallback(&OnMessage);
+        SDL_SetLogPriorities(SDL_LogPriority.SDL_LOG_PRIORITY_WARN);
+        SDL_SetLogOutputFunction(&OnMessage, 0);
+    }
+
+    /// <summary>Names the renderer and, where it draws through OpenGL, the driver's own strings (on the thread that owns the renderer).</summary>
+    public static unsafe void Describe(string renderer)
+    {
+        var parts = new List<string>();
+        if (renderer.StartsWith("opengl", StringComparison.Ordinal)
+            && SDL_GL_GetProcAddress("glGetString") is var address && address != 0)
+        {
+            var glGetString = (delegate* unmanaged<uint, byte*>)address;
+            foreach (uint name in new[] { GlVendor, GlRenderer, GlVersion })
+                if (Marshal.PtrToStringUTF8((nint)glGetString(name)) is { Length: > 0 } text) parts.Add(text);
+        }
+        Volatile.Write(ref graphics, $"graphics: SDL {renderer}" + (parts.Count == 0 ? "" : "; " + string.Join(", ", parts)));
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static unsafe void OnMessage(int level, sbyte* text, sbyte* args)
+    private static unsafe void OnMessage(nint userdata, int category, SDL_LogPriority priority, byte* message)
     {
         try
         {
-            string message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args).Trim();
-            Take((TraceLogLevel)level, message);
+            Take(priority, Marshal.PtrToStringUTF8((nint)message)?.Trim() ?? "");
         }
         catch (Exception)
         {
@@ -41,12 +50,9 @@ public static class LibraryLog
         }
     }
 
-    internal static void Take(TraceLogLevel level, string message)
+    internal static void Take(SDL_LogPriority level, string message)
     {
-        foreach (var prefix in new[] { "> Vendor:", "> Renderer:", "> Version:" })
-            if (message.StartsWith(prefix, StringComparison.Ordinal))
-                lock (graphics) graphics.Add(message[prefix.Length..].Trim());
-        if (level >= TraceLogLevel.Error) RunReport.Error($"raylib: {message}");
-        else if (level == TraceLogLevel.Warning) RunReport.Warning($"raylib: {message}");
+        if (level >= SDL_LogPriority.SDL_LOG_PRIORITY_ERROR) RunReport.Error($"SDL: {message}");
+        else if (level == SDL_LogPriority.SDL_LOG_PRIORITY_WARN) RunReport.Warning($"SDL: {message}");
     }
 }

@@ -13,7 +13,7 @@ public static class WindowHost
     /// <param name="setup">The game's set-up, being made meanwhile: the window opens without waiting for it.</param>
     public static int Play(Task<GameSetup> setup, GameFolders folders, Options options, string? script)
     {
-        NativeHeap.Tune();
+        Platform.Native.TuneHeap();
         WindowPlayHost? host = null;
         // The pictures' set-up (the disk cache's folder read, the raster threads) is made while
         // the window opens, like the game's.
@@ -31,16 +31,15 @@ public static class WindowHost
             return run;
         });
 
-        using var display = DisplayCheck.Open(out string noDisplay);
-        if (display is null)
+        if (!GameWindow.StartVideo(out string noDisplay))
         {
             Console.Error.WriteLine($"tamsel: cannot open a window: {noDisplay}; --headless runs without one");
             return 2;
         }
-        var size = options.Window is { } asked ? WindowSizing.Within(asked, display.ScreenSize) : (ValueTuple<int, int>?)null;
+        var size = options.Window is { } asked ? WindowSizing.Within(asked, GameWindow.ScreenSize()) : (ValueTuple<int, int>?)null;
         // The first scene's pictures are made while the window opens, at the size it will likely have.
         Task early = Task.CompletedTask;
-        if (GameWindow.Expected(display, size, options.Fullscreen) is { } expected)
+        if (GameWindow.Expected(GameWindow.ScreenSize(), size, options.Fullscreen) is { } expected)
             early = Task.WhenAll(pictures, firstPictures).ContinueWith(_ =>
             {
                 var art = pictures.Result.Art;
@@ -55,9 +54,9 @@ public static class WindowHost
             Console.Error.WriteLine($"tamsel: cannot open a window: {noWindow}; --headless runs without one");
             return 2;
         }
-        display.Dispose();
+        using var input = new SdlInput(window);
         var game = setup.GetAwaiter().GetResult();
-        Task<RaylibAudio?> audio = Task.FromResult<RaylibAudio?>(null);
+        Task<SdlAudio?> audio = Task.FromResult<SdlAudio?>(null);
         try
         {
             // The pictures belong to the main thread from here on.
@@ -67,7 +66,7 @@ public static class WindowHost
                 art.Scale = window.Letterbox.Scale;
                 art.Prefetch(art.KeysFor(firstPictures.Result));
             }
-            host = new WindowPlayHost(game.NewRun, window, library, art, scripted: script is not null,
+            host = new WindowPlayHost(game.NewRun, window, input, library, art, scripted: script is not null, android: options.Android,
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
                 scenes, firstRun.GetAwaiter().GetResult());
             if (size != options.Window)
@@ -75,7 +74,10 @@ public static class WindowHost
             // The first run's log opened before the window did; the runs after it open with this line.
             if ((RunReport.Graphics = LibraryLog.Graphics) is { } graphics) host.Run.Log.Info(graphics);
             host.FirstPresented = () => host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
-                "window: first frame {0:0} ms after start", SinceStart() * 1000));
+                "window: first frame {0:0} ms after start ({1}; {2} x {3} pixels, display scale {4:0.##})", SinceStart() * 1000,
+                window.RendererName, window.Letterbox.WindowWidth, window.Letterbox.WindowHeight, window.DisplayScale));
+            if (Environment.GetEnvironmentVariable("TAMSEL_TRACE_TAPS") == "1")
+                host.Tapped = at => Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "tap {0:0} {1:0}", at.X, at.Y));
             host.Started = () =>
             {
                 // Parsed ahead meanwhile: a scene file that is not YAML ends the game now, not at its first load.
@@ -85,7 +87,7 @@ public static class WindowHost
                 // frames, on another thread; the game plays through it once it is there.
                 audio = Task.Run(() =>
                 {
-                    var device = RaylibAudio.Open(game.Config.GetList("sounds"), Path.Combine(game.ContentRoot, "sounds"), out string? noAudio);
+                    var device = SdlAudio.Open(game.Config.GetList("sounds"), Path.Combine(game.ContentRoot, "sounds"), out string? noAudio);
                     if (noAudio is not null) host.Post(() => host.Run.Log.Info(noAudio));
                     game.AudioDevice = device;
                     return device;
@@ -151,7 +153,7 @@ public static class WindowHost
             // title's pictures likely are).
             worker.Request(new RasterKey(HostArt.Banner, 72, 10), isUrgent: true);
             worker.Request(new RasterKey(HostArt.Eye, 8, 8), isUrgent: true);
-            // Disposed before the window closes: its textures go with the window's GL context.
+            // Disposed before the window closes: its textures go with the window's renderer.
             return new(library, disk, worker, new ArtTextures(worker, logError));
         }
     }

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
-using Raylib_cs;
 using Tamsel.Engine.Automation;
 using Tamsel.Engine.Runtime;
 using Tamsel.Engine.Scenes;
@@ -9,13 +7,13 @@ using Tamsel.Rendering;
 namespace Tamsel.Window;
 
 /// <summary>
-/// Runs the game in the window, one game step per frame: input, step, draw, present.
-/// Play scripts drive it through the same frames; while a script plays, the mouse and Enter
-/// do not tap (a stray click cannot change the run), the comfort keys still work.
+/// Runs the game in the window, one game step per frame: pace, input, step, draw, present.
+/// Play scripts drive it through the same frames; while a script plays, the pointer, Enter and
+/// the back keys do not tap (a stray click cannot change the run), the comfort keys still work.
 /// </summary>
 public sealed class WindowPlayHost : IPlayHost
 {
-    private static readonly Color Bars = new(12, 11, 14, 255);
+    private static readonly Rgba Bars = new(12, 11, 14, 255);
 
     private readonly Func<GameRun> newRun;
     private readonly GameWindow window;
@@ -24,57 +22,53 @@ public sealed class WindowPlayHost : IPlayHost
     private readonly SceneRenderer renderer;
     private readonly CanvasTarget canvas = new();
     private readonly Comfort comfort;
+    private readonly PointerTaps taps;
+    private readonly Prefetcher prefetch;
+    private readonly TimedemoBook book;
     private readonly Func<string> screenshotPath;
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private readonly InputQueue input = new();
-    private readonly Task<List<(string Art, Box Box)>> allScenes;
-    private bool allScenesAsked;
-    private bool nextAsked; // the usual next scene, built ahead, asked for
-    private Node? pressed;
-    private Vector2 pressedAt;
-    private bool pressOnCanvas;
-    private MouseCursor cursor = MouseCursor.Default;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
     private bool windowClosed;
     private long frames;
-    private double lastPresent = -1;
     private double nextFrame;
-    private string? loadedSince; // scenes loaded since the last present, for the timedemo's slowest frame
-    private (int Count, double Seconds) stallsAtPresent;
-    private int shownAtPrefetch;
-    private long nextPrefetch;
 
-    public WindowPlayHost(Func<GameRun> newRun, GameWindow window, ArtLibrary library, ArtTextures art, bool scripted,
-        Func<string> screenshotPath, string scenesFolder, GameRun? firstRun = null)
+    public WindowPlayHost(Func<GameRun> newRun, GameWindow window, SdlInput input, ArtLibrary library, ArtTextures art,
+        bool scripted, bool android, Func<string> screenshotPath, string scenesFolder, GameRun? firstRun = null)
     {
-        allScenes = Task.Run(() => ScenePictures.Scan(scenesFolder));
         this.newRun = newRun;
         this.window = window;
         this.art = art;
         this.library = library;
         this.screenshotPath = screenshotPath;
+        Input = input;
         Scripted = scripted;
+        Android = android;
         renderer = new SceneRenderer(art);
         comfort = new Comfort(library);
+        taps = new PointerTaps(comfort) { Scripted = scripted };
+        prefetch = new Prefetcher(art, scenesFolder);
+        book = new TimedemoBook(art);
         art.Scale = window.Letterbox.Scale;
         Run = firstRun is null ? Start() : Adopt(firstRun);
     }
 
     public GameRun Run { get; private set; }
+    public SdlInput Input { get; }
     public bool Scripted { get; }
+    /// <summary>Escape is the game's own back key (its quit panel), as Android's back button.</summary>
+    public bool Android { get; }
     public bool Closed => windowClosed || Run.Services.App.QuitRequested;
     /// <summary>The player closed the window (rather than the game quitting).</summary>
     public bool WindowClosed => windowClosed;
     /// <summary>Frames come 60 a second; off for the timedemo, which renders as fast as it can.</summary>
     public bool Paced { get; set; } = true;
-    /// <summary>Seconds between presented frames, when timing (the timedemo).</summary>
-    public FrameTimes? Times { get; set; }
+    public FrameTimes? Times { get => book.Times; set => book.Times = value; }
     /// <summary>Called once after the first frame is on screen.</summary>
     public Action? FirstPresented { get; set; }
     /// <summary>Called once, some frames after the first: for work that would only slow the first frames down.</summary>
     public Action? Started { get; set; }
     public const int StartedAfterFrames = 10;
-
-    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
+    public Action<System.Numerics.Vector2>? Tapped { get => taps.Tapped; set => taps.Tapped = value; }
 
     /// <summary>Runs something on the frame loop's thread at the start of the next frame (from work done on other threads).</summary>
     public void Post(Action action) => posted.Enqueue(action);
@@ -84,76 +78,59 @@ public sealed class WindowPlayHost : IPlayHost
         while (posted.TryDequeue(out var action)) action();
         if (Closed) return;
         if (Paced) Pace();
-        if (input.CloseRequested)
+        else Input.Poll();
+        if (Input.CloseRequested)
         {
             windowClosed = true;
             return;
         }
-        if (window.FollowSize()) Fit();
-        else if (!allScenesAsked && allScenes.IsCompleted)
-        {
-            allScenesAsked = true;
-            Prefetch(Run.Scene);
-        }
-        else if (!nextAsked && NextScene() is not null)
-        {
-            nextAsked = true;
-            Prefetch(Run.Scene);
-        }
         bool back = HandleInput();
-        var app = Run.Services.App;
-        if (back) app.BackKeyDown = true;
-        try { Run.Step(); }
-        finally { if (back) app.BackKeyDown = false; }
+        Step(back);
         Present();
     }
 
-    /// <summary>Waits for the frame's turn at 60 a second, gathering input meanwhile.</summary>
+    /// <summary>Waits for the frame's turn at 60 a second, reading input meanwhile.</summary>
     private void Pace()
     {
         double now = clock.Elapsed.TotalSeconds;
         // Behind by more than a frame (a stall, a drag of the window): start counting afresh.
         if (nextFrame < now - GameRun.FrameSeconds) nextFrame = now;
-        input.WaitUntil(clock, nextFrame);
+        Input.WaitUntil(clock, nextFrame);
         nextFrame += GameRun.FrameSeconds;
+    }
+
+    private void Step(bool back)
+    {
+        if (window.FollowSize())
+        {
+            art.Scale = window.Letterbox.Scale;
+            prefetch.Ask(Run, Run.Scene);
+        }
+        else prefetch.BeforeStep(Run);
+        var app = Run.Services.App;
+        if (back) app.BackKeyDown = true;
+        try { Run.Step(); }
+        finally { if (back) app.BackKeyDown = false; }
     }
 
     /// <summary>Draws and shows the current state without stepping the game.</summary>
     public void Present()
     {
-        art.BeginFrame(frames);
-        var box = window.Letterbox;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        DrawCanvas(new PixelRect(box.X, box.Y, box.Width, box.Height));
-        comfort.Draw(Run, box, art);
-        // What is shown changed (a new view): ask afresh for what lies near it, now and then.
-        if (renderer.Shown != shownAtPrefetch && frames >= nextPrefetch)
-        {
-            shownAtPrefetch = renderer.Shown;
-            nextPrefetch = frames + 6;
-            Prefetch(Run.Scene);
-        }
-        Raylib.EndDrawing(); // also polls the window's events
-        input.Collect();
-        double now = clock.Elapsed.TotalSeconds;
-        if (lastPresent >= 0) Times?.Add(now - lastPresent, FrameCause());
-        lastPresent = now;
-        loadedSince = null;
-        stallsAtPresent = (art.Stalls, art.StallSeconds);
+        Draw();
+        Gpu.Present();
+        book.Presented(clock.Elapsed.TotalSeconds);
         if (frames++ == 0) FirstPresented?.Invoke();
         if (frames == StartedAfterFrames) Started?.Invoke();
     }
 
-    private string? FrameCause()
+    private void Draw()
     {
-        var parts = new List<string>();
-        if (loadedSince is not null) parts.Add(loadedSince);
-        int stalls = art.Stalls - stallsAtPresent.Count;
-        if (stalls > 0)
-            parts.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} wait(s) for a picture, {1:0.0} ms",
-                stalls, (art.StallSeconds - stallsAtPresent.Seconds) * 1000));
-        return parts.Count == 0 ? null : string.Join("; ", parts);
+        art.BeginFrame(frames);
+        var box = window.Letterbox;
+        Gpu.Clear(Bars);
+        DrawCanvas(new PixelRect(box.X, box.Y, box.Width, box.Height));
+        comfort.Draw(Run, box, art);
+        prefetch.AfterDraw(Run, renderer.Shown, frames);
     }
 
     /// <summary>Draws the canvas as it stands into a texture of its size in the window, and writes that.</summary>
@@ -162,8 +139,9 @@ public sealed class WindowPlayHost : IPlayHost
         canvas.Fit(window.Letterbox);
         canvas.Begin();
         DrawCanvas(new PixelRect(0, 0, canvas.Width, canvas.Height));
+        bool saved = canvas.SavePng(path, out reason);
         canvas.End();
-        return canvas.SavePng(path, out reason);
+        return saved;
     }
 
     public void Restart()
@@ -184,57 +162,19 @@ public sealed class WindowPlayHost : IPlayHost
     private GameRun Adopt(GameRun run)
     {
         run.SceneLoaded += scene => Loaded(run, scene);
-        if (run.Scene is { } first) PrepareNext(run, first);
-        Prefetch(run.Scene);
+        if (run.Scene is { } first) prefetch.Loaded(run, first);
         return run;
-    }
-
-    // Run is not set yet while the constructor adopts the first run.
-    private Scene? NextScene() =>
-        Run is { Scene: { } now } && GameStart.UsualNext(now.Name) is { } next ? Run.Prepared(next) : null;
-
-    /// <summary>Builds ahead the scene that usually follows this one, to ask for its pictures once built.</summary>
-    private void PrepareNext(GameRun run, Scene scene)
-    {
-        if (GameStart.UsualNext(scene.Name) is { } next) run.Prepare(next);
-        nextAsked = false;
     }
 
     private void Loaded(GameRun run, Scene scene)
     {
-        loadedSince = (loadedSince is null ? "" : loadedSince + ", ") + $"scene {scene.Name} loaded";
-        PrepareNext(run, scene);
-        Prefetch(scene);
-    }
-
-    private void Fit()
-    {
-        art.Scale = window.Letterbox.Scale;
-        Prefetch(Run.Scene);
-    }
-
-    /// <summary>
-    /// Asks for this scene's pictures on screen, then the window's own, then what the scene
-    /// built ahead shows first, then the rest of this scene by how near they lie, then every
-    /// other scene's, so that neither a view change nor, budget allowing, a scene change waits.
-    /// </summary>
-    private void Prefetch(Scene? scene)
-    {
-        int onScreen = 0;
-        var pictures = scene is null ? new List<(string Art, Box Box)>() : PictureOrder.Near(scene, out onScreen);
-        var order = new List<(string Art, Box Box)>(pictures.Take(onScreen));
-        order.AddRange(HostArt.All());
-        // What the next scene shows first, so that loading it does not wait.
-        if (NextScene() is { } next) order.AddRange(PictureOrder.Near(next, out int nextShown).Take(nextShown));
-        order.AddRange(pictures.Skip(onScreen));
-        if (allScenes.IsCompletedSuccessfully) order.AddRange(allScenes.Result);
-        art.Prefetch(art.KeysFor(order));
+        book.Loaded(scene.Name);
+        prefetch.Loaded(run, scene);
     }
 
     /// <summary>The game's canvas, the banner and the video overlay, into an area of the current target.</summary>
     private void DrawCanvas(PixelRect area)
     {
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         renderer.Begin(area);
         if (Run.Scene is { } scene) renderer.Draw(scene);
         var services = Run.Services;
@@ -248,96 +188,54 @@ public sealed class WindowPlayHost : IPlayHost
             renderer.DrawPicture(HostArt.VideoClose, HostArt.VideoCloseBox);
         }
         renderer.End();
-        Raylib.EndBlendMode();
     }
 
-    /// <summary>Keys and clicks since the last frame, in order; true when the back key went down for the game.</summary>
+    /// <summary>Keys, clicks, touches and pad buttons since the last frame, in order; true when the back key went down for the game.</summary>
     private bool HandleInput()
     {
         bool back = false;
-        foreach (var e in input.Take())
+        var box = window.Letterbox;
+        foreach (var e in Input.Take())
         {
             switch (e.Kind)
             {
-                case InputKind.Press: Press(e.At); break;
-                case InputKind.Release: Release(e.At); break;
+                case InputKind.Press: taps.Press(Run, box, e.At); break;
+                case InputKind.Release: taps.Release(Run, box, e.At); break;
+                case InputKind.Cancel: taps.Cancel(); break;
                 case InputKind.Key: back |= Key(e.Key, e.Shift); break;
+                case InputKind.Back: back |= Back(); break;
+                case InputKind.Focus: comfort.MoveFocus(Run, e.Step); break;
+                case InputKind.TapFocused: if (!Scripted) comfort.TapFocused(Run); break;
+                case InputKind.Menu: if (!Scripted) Roles.Tap(Run, "menu"); break;
             }
         }
-        comfort.ShowOutlines = Raylib.IsKeyDown(KeyboardKey.Space);
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left)) comfort.EyeHeld = false;
-        UpdateCursor();
+        comfort.ShowOutlines = Input.SpaceHeld;
+        if (!Input.Pointer.Down) comfort.EyeHeld = false;
+        window.ShowHand(PointerTaps.Reaches(Run, box, Input.MousePixel(window.PixelDensity)));
         return back;
     }
 
-    private bool Key(KeyboardKey key, bool shift)
+    private bool Back() => !Scripted && Roles.Back(Run, Android);
+
+    private bool Key(GameKey key, bool shift)
     {
         switch (key)
         {
-            case KeyboardKey.F11: window.ToggleFullscreen(); break;
-            case KeyboardKey.F12: SaveScreenshot(); break;
-            case KeyboardKey.M:
+            case GameKey.F11: window.ToggleFullscreen(); break;
+            case GameKey.F12: SaveScreenshot(); break;
+            case GameKey.M:
                 var audio = Run.Services.Audio;
                 bool want = !audio.Muted;
                 audio.Muted = want;
                 comfort.Notify(audio.Muted != want ? "No sound device" : want ? "Sound off" : "Sound on");
                 break;
-            case KeyboardKey.Tab: comfort.MoveFocus(Run, shift ? -1 : 1); break;
-            case KeyboardKey.Enter or KeyboardKey.KpEnter:
+            case GameKey.Tab: comfort.MoveFocus(Run, shift ? -1 : 1); break;
+            case GameKey.Enter:
                 if (!Scripted) comfort.TapFocused(Run);
                 break;
-            case KeyboardKey.Escape:
-                if (Scripted) break;
-                if (!Run.Services.Video.IsShowing) return true;
-                Run.Services.Video.Close(); // the overlay's close control, from the keyboard
-                break;
+            case GameKey.Escape: return Back();
         }
         return false;
-    }
-
-    // A click (or a touch, which arrives as one) taps where it went down, when it comes up over the same control.
-    private void Press(Vector2 window)
-    {
-        var at = this.window.Letterbox.ToCanvas(window);
-        pressed = null;
-        pressOnCanvas = false;
-        if (at is not { } p) return;
-        if (HostArt.EyeBox.Contains(p.X, p.Y))
-        {
-            comfort.EyeHeld = true;
-            return;
-        }
-        if (Run.Services.Video.IsShowing)
-        {
-            if (!Scripted && HostArt.VideoCloseBox.Contains(p.X, p.Y)) Run.Services.Video.Close();
-            return;
-        }
-        pressOnCanvas = true;
-        pressedAt = p;
-        pressed = Run.HitTest(p.X, p.Y);
-    }
-
-    private void Release(Vector2 window)
-    {
-        comfort.EyeHeld = false;
-        var at = this.window.Letterbox.ToCanvas(window);
-        if (!Scripted && pressOnCanvas && pressed is not null && at is { } r && Run.HitTest(r.X, r.Y) == pressed)
-        {
-            comfort.Focus.Clear();
-            Run.Tap(pressedAt.X, pressedAt.Y);
-        }
-        pressed = null;
-        pressOnCanvas = false;
-    }
-
-    /// <summary>A pointing hand over anything a click would do something with.</summary>
-    private void UpdateCursor()
-    {
-        var at = window.Letterbox.ToCanvas(Raylib.GetMousePosition());
-        bool hand = at is { } p && (HostArt.EyeBox.Contains(p.X, p.Y)
-            || (Run.Services.Video.IsShowing ? HostArt.VideoCloseBox.Contains(p.X, p.Y) : Run.HitTest(p.X, p.Y) is { Tap.Count: > 0 }));
-        var want = hand ? MouseCursor.PointingHand : MouseCursor.Default;
-        if (want != cursor) Raylib.SetMouseCursor(cursor = want);
     }
 
     private void SaveScreenshot()

@@ -72,8 +72,8 @@ public class PixelBufferTests
     {
         var picture = new Picture(default, 0.25f, 0.5f, 0.5f, 0.25f);
         Assert.Equal(new Tamsel.Engine.Scenes.Box(110, 70, 50, 10), picture.Within(new Tamsel.Engine.Scenes.Box(85, 50, 100, 40)));
-        var r = picture.Within(new Raylib_cs.Rectangle(8, 4, 40, 20));
-        Assert.Equal((18f, 14f, 20f, 5f), (r.X, r.Y, r.Width, r.Height));
+        var r = picture.Within(new Rect(8, 4, 40, 20));
+        Assert.Equal((18f, 14f, 20f, 5f), (r.X, r.Y, r.W, r.H));
         Assert.True(new Picture(default, 0, 0, 1, 1).Whole);
     }
 }

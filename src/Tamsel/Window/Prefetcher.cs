@@ -1,0 +1,75 @@
+using Tamsel.Engine.Automation;
+using Tamsel.Engine.Runtime;
+using Tamsel.Engine.Scenes;
+using Tamsel.Rendering;
+
+namespace Tamsel.Window;
+
+/// <summary>
+/// Asks for pictures before they are shown: this scene's on screen, then the window's own, then
+/// what the scene built ahead shows first, then the rest of this scene by how near they lie,
+/// then every other scene's, so that neither a view change nor, budget allowing, a scene change
+/// waits. Asked afresh when the scene, the view, the next scene or the window's size changes.
+/// </summary>
+public sealed class Prefetcher
+{
+    private readonly ArtTextures art;
+    private readonly Task<List<(string Art, Box Box)>> allScenes;
+    private bool allScenesAsked;
+    private bool nextAsked; // the usual next scene, built ahead, asked for
+    private int shownAtPrefetch;
+    private long nextPrefetch;
+
+    public Prefetcher(ArtTextures art, string scenesFolder)
+    {
+        this.art = art;
+        allScenes = Task.Run(() => ScenePictures.Scan(scenesFolder));
+    }
+
+    /// <summary>Once a frame, before the step: the other scenes' list or the next scene came ready.</summary>
+    public void BeforeStep(GameRun run)
+    {
+        if (!allScenesAsked && allScenes.IsCompleted)
+        {
+            allScenesAsked = true;
+            Ask(run, run.Scene);
+        }
+        else if (!nextAsked && NextScene(run) is not null)
+        {
+            nextAsked = true;
+            Ask(run, run.Scene);
+        }
+    }
+
+    /// <summary>After drawing: what is shown changed (a new view), so ask afresh for what lies near it, now and then.</summary>
+    public void AfterDraw(GameRun run, int shown, long frame)
+    {
+        if (shown == shownAtPrefetch || frame < nextPrefetch) return;
+        shownAtPrefetch = shown;
+        nextPrefetch = frame + 6;
+        Ask(run, run.Scene);
+    }
+
+    /// <summary>A scene was loaded: build ahead the one that usually follows, and ask for its pictures.</summary>
+    public void Loaded(GameRun run, Scene scene)
+    {
+        if (GameStart.UsualNext(scene.Name) is { } next) run.Prepare(next);
+        nextAsked = false;
+        Ask(run, scene);
+    }
+
+    public void Ask(GameRun run, Scene? scene)
+    {
+        int onScreen = 0;
+        var pictures = scene is null ? new List<(string Art, Box Box)>() : PictureOrder.Near(scene, out onScreen);
+        var order = new List<(string Art, Box Box)>(pictures.Take(onScreen));
+        order.AddRange(HostArt.All());
+        if (NextScene(run) is { } next) order.AddRange(PictureOrder.Near(next, out int nextShown).Take(nextShown));
+        order.AddRange(pictures.Skip(onScreen));
+        if (allScenes.IsCompletedSuccessfully) order.AddRange(allScenes.Result);
+        art.Prefetch(art.KeysFor(order));
+    }
+
+    private static Scene? NextScene(GameRun run) =>
+        run.Scene is { } now && GameStart.UsualNext(now.Name) is { } next ? run.Prepared(next) : null;
+}

@@ -1,0 +1,69 @@
+#!/usr/bin/env bash
+# Real X input to the real window (run under an X server, e.g. xvfb-run): 20 clicks whose press
+# and release arrive together give 20 taps, a drag off the Start button taps nothing, each F12
+# writes one picture in the save folder's screenshots and nothing anywhere else; then the same
+# window on a display scaled by 2: twice the pixels, pictures made at that size, clicks landing
+# on the right control.
+# Usage: tests/window-input.sh [BUILD_CONFIGURATION]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+root=$PWD
+config=${1:-Debug}
+work=$(mktemp -d)
+game=
+stop() { if [ -n "$game" ]; then kill "$game" 2>/dev/null || true; wait "$game" 2>/dev/null || true; game=; fi; }
+trap 'stop; rm -rf "$work"' EXIT
+fail() { echo "window input: $*" >&2; echo "--- game output" >&2; cat "$out" >&2; exit 1; }
+
+# start NAME [OPTIONS]: the game in a new save folder, until its window shows the title.
+start() {
+    local name=$1; shift
+    dir=$work/$name; out=$dir/out; mkdir -p "$dir"
+    ( cd "$dir" && exec env TAMSEL_TRACE_TAPS=1 dotnet "$root/src/Tamsel/bin/$config/net10.0/tamsel.dll" --save-dir "$dir/save" "$@" >"$out" 2>&1 ) &
+    game=$!
+    for _ in $(seq 300); do grep -q 'first frame' "$out" && break; sleep 0.1; done
+    grep -q 'first frame' "$out" || fail "the window did not draw"
+    wid=$(timeout 20 xdotool search --sync --onlyvisible --name '^Tamsel$' | head -1)
+    eval "$(xdotool getwindowgeometry --shell "$wid")"
+    sleep 0.5
+}
+# A canvas point (720 x 1280, letterboxed) to the screen.
+at() { awk -v x="$1" -v y="$2" -v X="$X" -v Y="$Y" -v W="$WIDTH" -v H="$HEIGHT" 'BEGIN {
+    s = W / 720 < H / 1280 ? W / 720 : H / 1280
+    printf "%d %d", X + (W - 720 * s) / 2 + x * s, Y + (H - 1280 * s) / 2 + y * s }'; }
+taps() { grep -c '^tap ' "$out" || true; }
+clicks() { for _ in $(seq 20); do xdotool mousemove $(at 360 300) click 1; sleep 0.05; done; sleep 0.3; }
+
+start plain
+# The title's background: a tap there changes nothing, so every click must count.
+clicks
+[ "$(taps)" -eq 20 ] || fail "20 clicks gave $(taps) taps"
+# Down on Start, up off it: no tap, and the title stays.
+xdotool mousemove $(at 360 875) mousedown 1 && sleep 0.1
+xdotool mousemove $(at 360 300) && sleep 0.1
+xdotool mouseup 1 && sleep 0.3
+[ "$(taps)" -eq 20 ] || fail "a drag off Start tapped"
+grep -q 'scene MainScene' "$out" && fail "a drag off Start started the game"
+for _ in 1 2 3; do xdotool key F12; sleep 0.3; done
+shots=$(find "$dir/save/screenshots" -name '*.png' 2>/dev/null | wc -l)
+[ "$shots" -eq 3 ] || fail "3 presses of F12 wrote $shots pictures in the screenshots folder"
+stray=$(find "$dir" "$root" -maxdepth 1 -name '*.png' | wc -l)
+[ "$stray" -eq 0 ] || fail "F12 wrote pictures outside the screenshots folder"
+stop
+echo "window input: 20 clicks, 20 taps; a drag off a control taps nothing; F12 wrote one picture a press"
+
+# A display scaled by 2: a window asked for at 270 x 480 has 540 x 960 pixels.
+SDL_VIDEO_X11_SCALING_FACTOR=2 start scaled --window 270x480
+grep -q 'display scale 2' "$out" || fail "the display's scale was not seen"
+[ "$WIDTH" -eq 540 ] && [ "$HEIGHT" -eq 960 ] || fail "the scaled window is $WIDTH x $HEIGHT pixels, not 540 x 960"
+clicks
+[ "$(taps)" -eq 20 ] || fail "20 clicks in the scaled window gave $(taps) taps"
+xdotool key F12; sleep 0.3
+shot=$(find "$dir/save/screenshots" -name '*.png' | head -1)
+size=$(python3 -c "import struct,sys; d=open(sys.argv[1],'rb').read(24); print(*struct.unpack('>II', d[16:24]))" "$shot")
+[ "$size" = "540 960" ] || fail "the scaled window's canvas is drawn at $size, not 540 x 960"
+xdotool mousemove $(at 360 875) click 1
+for _ in $(seq 100); do grep -q 'scene MainScene' "$out" && break; sleep 0.1; done
+grep -q 'scene MainScene' "$out" || fail "a click on Start in the scaled window did not start the game"
+stop
+echo "window input: scaled by 2, the window has twice the pixels, draws the canvas at them, and clicks land on their controls"

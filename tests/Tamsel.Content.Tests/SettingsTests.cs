@@ -44,7 +44,7 @@ public class SettingsTests
             Assert.True(b.W >= 64 && b.H >= 64, $"{c.Path} is {b.W} x {b.H}");
         }
         // Nothing under the panel takes a tap meanwhile.
-        Assert.All(reachable, n => Assert.True(IsUnder(n, panel), $"{n.Path} is reachable under the settings"));
+        Assert.All(reachable, n => Assert.True(GameContent.IsUnder(n, panel), $"{n.Path} is reachable under the settings"));
     }
 
     [Fact]
@@ -123,11 +123,5 @@ public class SettingsTests
         Assert.True(code == 0, err);
         Assert.Contains(game.Run.Services.Log.Lines, l => l.StartsWith("error:") && l.Contains("saved preferences"));
         Assert.Contains(Directory.GetFiles(game.SaveDir), f => Path.GetFileName(f).StartsWith(FileSettingsStore.PreferencesFileName + ".damaged-"));
-    }
-
-    private static bool IsUnder(Node n, Node ancestor)
-    {
-        for (var a = n; a is not null; a = a.Parent) if (a == ancestor) return true;
-        return false;
     }
 }

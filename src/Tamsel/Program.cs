@@ -219,5 +219,11 @@ internal sealed class CurrentAudio(GameSetup setup) : IAudio
         set { if (setup.AudioDevice is { } d) d.Muted = value; }
     }
 
+    public float Volume
+    {
+        get => setup.AudioDevice?.Volume ?? 1;
+        set { if (setup.AudioDevice is { } d) d.Volume = value; }
+    }
+
     public void PlayOneShot(string clip) => setup.AudioDevice?.PlayOneShot(clip);
 }

@@ -39,6 +39,13 @@ public sealed class GameContent : IDisposable
         return (code, err.ToString().Trim());
     }
 
+    /// <summary>True when <paramref name="ancestor"/> is the node or one of its parents.</summary>
+    public static bool IsUnder(Tamsel.Engine.Scenes.Node n, Tamsel.Engine.Scenes.Node ancestor)
+    {
+        for (var a = n; a is not null; a = a.Parent) if (a == ancestor) return true;
+        return false;
+    }
+
     public static string Script(string name) =>
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", name));
 

@@ -13,7 +13,7 @@ public class MenuOverItemBarTests
         Assert.True(code == 0, err);
 
         var menu = game.Run.Scene!.Find("/Menu")!;
-        var outside = game.Run.ReachableControls().Where(n => !IsUnder(n, menu)).Select(n => n.Path).ToList();
+        var outside = game.Run.ReachableControls().Where(n => !GameContent.IsUnder(n, menu)).Select(n => n.Path).ToList();
         Assert.True(outside.Count == 0, "reachable under the open menu: " + string.Join(", ", outside));
 
         // A tap on an owned item's box closes the menu and opens nothing.
@@ -26,11 +26,5 @@ public class MenuOverItemBarTests
             expect visible menuButton
             """);
         Assert.True(code == 0, err);
-    }
-
-    private static bool IsUnder(Tamsel.Engine.Scenes.Node n, Tamsel.Engine.Scenes.Node ancestor)
-    {
-        for (var a = n; a is not null; a = a.Parent) if (a == ancestor) return true;
-        return false;
     }
 }

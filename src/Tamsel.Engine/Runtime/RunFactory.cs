@@ -8,6 +8,8 @@ namespace Tamsel.Engine.Runtime;
 public sealed class RunOptions
 {
     public IStoredSettings? Settings { get; init; }
+    /// <summary>The preferences' store (default: the preferences file in the save folder, or memory beside an in-memory store).</summary>
+    public IStoredSettings? PreferencesStore { get; init; }
     public string? SaveDir { get; init; }
     /// <summary>The log file (default: tamsel.log in the save folder).</summary>
     public string? LogFile { get; init; }
@@ -38,11 +40,15 @@ public static class RunFactory
             {
                 Saved = options.TraceSaves ? sum => Console.Out.WriteLine($"saved {sum}") : null,
             };
+        var preferences = new PlayerPreferences(options.PreferencesStore
+            ?? (options.Settings is not null ? new MemorySettings()
+                : new FileSettingsStore(options.SaveDir!, log, options.FileSystem, FileSettingsStore.PreferencesFileName, "preferences")));
         var services = new RunServices
         {
             Settings = settings,
+            Preferences = preferences,
             Log = log,
-            Audio = new RecordingAudio(options.AudioDevice),
+            Audio = new RecordingAudio(options.AudioDevice, preferences),
             App = new DesktopApp(log, options.IsAndroid, options.OpenUrls),
             Config = config,
             Banner = new LocalBannerAds(log),

@@ -37,6 +37,8 @@ public abstract class Script
     protected T Shared<T>() where T : class, new() => Run.Shared<T>();
 
     protected IStoredSettings PlayerPrefs => Run.Settings;
+    /// <summary>The player's sound, window and help settings (not progress).</summary>
+    protected PlayerPreferences Preferences => Run.Services.Preferences;
     protected ILog Debug => Run.Log;
     protected IAppServices App => Run.App;
     protected IAudio Audio => Run.Audio;

@@ -10,16 +10,23 @@ namespace Tamsel.Engine.Services;
 public sealed class FileSettingsStore : IStoredSettings
 {
     public const string FileName = "settings.txt";
+    /// <summary>The player's preferences (sound, window): apart from progress, so erasing the game keeps them.</summary>
+    public const string PreferencesFileName = "preferences.txt";
 
     private readonly IFileSystem fs;
     private readonly ILog log;
     private readonly string dir;
+    private readonly string fileName;
+    // What the file holds, as the log names it.
+    private readonly string subject;
     private Dictionary<string, int> values = new(StringComparer.Ordinal);
     private Dictionary<string, int> saved = new(StringComparer.Ordinal);
 
-    public FileSettingsStore(string directory, ILog log, IFileSystem? fileSystem = null)
+    public FileSettingsStore(string directory, ILog log, IFileSystem? fileSystem = null, string fileName = FileName, string subject = "progress")
     {
         dir = directory;
+        this.fileName = fileName;
+        this.subject = subject;
         this.log = log;
         fs = fileSystem ?? new DiskFileSystem();
         Load();
@@ -32,7 +39,7 @@ public sealed class FileSettingsStore : IStoredSettings
     public static string Fingerprint(IReadOnlyDictionary<string, int> state) =>
         Crc32.HashToUInt32(SettingsFile.Encode(state)).ToString("x8");
 
-    public string MainPath => Path.Combine(dir, FileName);
+    public string MainPath => Path.Combine(dir, fileName);
     public string BackupPath => MainPath + ".bak";
 
     /// <summary>A settings file larger than this is damage, not a save (the game's own are under 2 KiB).</summary>
@@ -73,14 +80,14 @@ public sealed class FileSettingsStore : IStoredSettings
             temp = null;
             fs.SyncDirectory(dir);
             saved = next;
-            if (SaveProblem is not null) log.Info($"progress is saved again in {MainPath}");
+            if (SaveProblem is not null) log.Info($"saving {subject} works again ({MainPath})");
             SaveProblem = null;
             Saved?.Invoke(Fingerprint(next));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The file on disk still holds the last good state; keep playing and retry at the next save.
-            log.Error($"could not save progress to {MainPath}: {e.Message}; the previous saved state is kept");
+            log.Error($"could not save {subject} to {MainPath}: {e.Message}; the previous saved state is kept");
             SaveProblem = Reason(e);
             if (temp is not null) TryDelete(temp);
         }
@@ -99,7 +106,7 @@ public sealed class FileSettingsStore : IStoredSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!backupFailing) log.Error($"could not update the backup {BackupPath}: {e.Message}; progress is still saved");
+            if (!backupFailing) log.Error($"could not update the backup {BackupPath}: {e.Message}; {subject} saved all the same");
             backupFailing = true;
             TryDelete(temp);
         }
@@ -126,7 +133,7 @@ public sealed class FileSettingsStore : IStoredSettings
     private void Load()
     {
         // Left by a run that was stopped while saving (only one game uses a folder at a time).
-        foreach (var name in fs.Names(dir, FileName + ".tmp").Concat(fs.Names(dir, FileName + ".bak.tmp")))
+        foreach (var name in fs.Names(dir, fileName + ".tmp").Concat(fs.Names(dir, fileName + ".bak.tmp")))
             if (fs.Kind(name) != FileKind.Folder) TryDelete(name);
         var main = TryRead(MainPath, out string problem);
         if (main is not null)
@@ -136,20 +143,20 @@ public sealed class FileSettingsStore : IStoredSettings
             return;
         }
         bool hadMain = problem != "missing";
-        if (hadMain) SetAside(MainPath, $"saved progress in {MainPath} could not be read: {problem}");
+        if (hadMain) SetAside(MainPath, $"saved {subject} in {MainPath} could not be read: {problem}");
         var backup = TryRead(BackupPath, out string backupProblem);
         if (backup is not null)
         {
             values = backup;
             saved = new(StringComparer.Ordinal);
-            log.Info($"restored progress from the backup {BackupPath} ({backup.Count} entries)");
+            log.Info($"restored {subject} from the backup {BackupPath} ({backup.Count} entries)");
             Save();
             return;
         }
         // Kept too: the next saves would write a new backup over it.
         if (backupProblem != "missing") SetAside(BackupPath, $"the backup {BackupPath} could not be read either: {backupProblem}");
         if (hadMain)
-            log.Error("starting with no saved progress");
+            log.Error($"starting with no saved {subject}");
         values = new(StringComparer.Ordinal);
         saved = new(StringComparer.Ordinal);
     }

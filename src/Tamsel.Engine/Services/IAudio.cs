@@ -5,4 +5,6 @@ public interface IAudio
 {
     void PlayOneShot(string clip);
     bool Muted { get; set; }
+    /// <summary>0 to 1, for every sound from now on.</summary>
+    float Volume { get => 1; set { } }
 }

@@ -4,6 +4,8 @@ namespace Tamsel.Engine.Services;
 public sealed class RunServices
 {
     public required IStoredSettings Settings { get; init; }
+    /// <summary>Sound, window and help settings; a store of their own, untouched by erasing the game.</summary>
+    public required PlayerPreferences Preferences { get; init; }
     public required GameLog Log { get; init; }
     public required RecordingAudio Audio { get; init; }
     public required DesktopApp App { get; init; }

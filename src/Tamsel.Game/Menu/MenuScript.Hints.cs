@@ -6,7 +6,7 @@ namespace Tamsel.Game.Menu;
 
 /// <summary>
 /// The hints: a new one costs a rewarded video (free when none is ready); the last one is
-/// shown again for nothing while its step is still open.
+/// shown again for nothing while its step is still open. Each shows its nudge first.
 /// </summary>
 public sealed partial class MenuScript
 {
@@ -21,6 +21,7 @@ public sealed partial class MenuScript
         if (HintChain.ByStep(Menu.hintMitaNo) is { } last && last.Pending(Shared<ItemState>()))
         {
             RectHintMove(last.Sheet, last.X, last.Y);
+            NudgeTrue(last.Step);
             return;
         }
         adYesNoPanel.SetActive(true);
@@ -71,6 +72,7 @@ public sealed partial class MenuScript
         RectHintMove(step.Sheet, step.X, step.Y);
         PlayerPrefs.WriteHint(menu, step.Step);
         PlayerPrefs.Save();
+        NudgeTrue(step.Step);
     }
 
     /// <summary>Brings cell (<paramref name="hintX"/>, <paramref name="hintY"/>) of a sheet under the mask. Earlier sheets stay shown.</summary>
@@ -90,8 +92,30 @@ public sealed partial class MenuScript
         rect.LocalPosition = new Vector2(hintX * -HintCellWidth, hintY * HintCellHeight);
     }
 
+    /// <summary>The nudge's control: takes the nudge away, and the whole hint under it shows.</summary>
+    public void HintFullButtonClick() => hintNudgeObject.SetActive(false);
+
+    /// <summary>
+    /// The nudge of a step goes over its hint: where to look first, and what to do only when
+    /// asked (both paid for by the one video of the step).
+    /// </summary>
+    private void NudgeTrue(int step)
+    {
+        string name = NudgeName(step);
+        // A step without a nudge shows its whole hint at once (the content tests hold every step to one).
+        if (hintNudgeObject.Child(name) is null) return;
+        foreach (var child in hintNudgeObject.Children)
+            if (child.Name.StartsWith(NudgePrefix, StringComparison.Ordinal)) child.SetActive(child.Name == name);
+        hintNudgeObject.SetActive(true);
+    }
+
+    public const string NudgePrefix = "nudge";
+
+    public static string NudgeName(int step) => $"{NudgePrefix}{step:00}";
+
     public void HintCloseButtonClick()
     {
+        hintNudgeObject.SetActive(false);
         hintMaskObject.SetActive(false);
         hintImage01.SetActive(false);
         hintImage02.SetActive(false);

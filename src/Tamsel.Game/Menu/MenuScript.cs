@@ -38,6 +38,8 @@ public sealed partial class MenuScript : Script
     public Node menuCoverImage = null!;
     public Node hintCloseButton = null!;
     public Node hintMaskObject = null!;
+    /// <summary>The nudge card over the sheets: one child per step (nudge01 to nudge33) and the control that shows the whole hint.</summary>
+    public Node hintNudgeObject = null!;
     public Node hintImage01 = null!;
     public Node hintImage02 = null!;
     public Node hintImage03 = null!;

@@ -19,6 +19,7 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
     private SDL_AudioSpec deviceSpec;
     private long plays;
     private bool muted;
+    private float volume = 1;
 
     private SdlAudio() { }
 
@@ -88,10 +89,29 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
         get => muted;
         set
         {
+            if (muted == value) return;
             muted = value;
-            SDL_SetAudioDeviceGain(device, value ? 0 : 1);
+            SDL_SetAudioDeviceGain(device, Gain);
         }
     }
+
+    /// <summary>0 to 1: the whole device's gain, so sounds already playing follow it too.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            value = Math.Clamp(value, 0, 1);
+            if (volume == value) return;
+            volume = value;
+            SDL_SetAudioDeviceGain(device, Gain);
+        }
+    }
+
+    private float Gain => muted ? 0 : volume;
+
+    /// <summary>The gain the device has now.</summary>
+    public float DeviceGain => SDL_GetAudioDeviceGain(device);
 
     public void PlayOneShot(string clip)
     {

@@ -10,7 +10,7 @@ namespace Tamsel.Window;
 /// window's pixels, so on a high-density display the canvas is drawn, and its pictures made, at
 /// the display's own resolution.
 /// </summary>
-public sealed unsafe class GameWindow : IDisposable
+public sealed unsafe partial class GameWindow : IDisposable
 {
     private SDL_Window* window;
     private SDL_Renderer* renderer;
@@ -66,11 +66,12 @@ public sealed unsafe class GameWindow : IDisposable
     }
 
     /// <summary>Opens the window (after <see cref="StartVideo"/>), or returns null with the reason.</summary>
-    public static GameWindow? Open((int W, int H)? size, bool fullscreen, bool timedemo, out string? problem)
+    /// <param name="place">Where the player left the window last time (already checked to lie on a screen), in SDL's own units.</param>
+    public static GameWindow? Open((int W, int H)? size, bool fullscreen, bool timedemo, out string? problem, Engine.Services.WindowPlace? place = null)
     {
         problem = null;
         var screen = ScreenSize();
-        var (w, h) = size ?? (screen.W > 0 ? WindowSizing.Default(screen.W, screen.H) : WindowSizing.Fallback);
+        var (w, h) = place is { } kept ? (kept.W, kept.H) : size ?? (screen.W > 0 ? WindowSizing.Default(screen.W, screen.H) : WindowSizing.Fallback);
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         var window = new GameWindow { window = SDL_CreateWindow("Tamsel", w, h, flags) };
         if (window.window == null)
@@ -88,7 +89,7 @@ public sealed unsafe class GameWindow : IDisposable
         window.RendererName = SDL_GetRendererName(window.renderer) ?? "";
         LibraryLog.Describe(window.RendererName);
         window.SetIcon();
-        if (size is not null)
+        if (size is not null && place is null)
         {
             // A size asked for is in the desktop's units: on a display scaled without pixels of
             // its own (X11, Windows at 200 %) it becomes that many times the pixels, as the
@@ -104,11 +105,12 @@ public sealed unsafe class GameWindow : IDisposable
         SDL_SetRenderVSync(window.renderer, timedemo ? 0 : 1);
         Gpu.Attach(window.renderer);
         SDL_SetWindowMinimumSize(window.window, 90, 160);
-        SDL_SetWindowPosition(window.window, (int)SDL_WINDOWPOS_CENTERED, (int)SDL_WINDOWPOS_CENTERED);
+        if (place is { } at) SDL_SetWindowPosition(window.window, at.X, at.Y);
+        else SDL_SetWindowPosition(window.window, (int)SDL_WINDOWPOS_CENTERED, (int)SDL_WINDOWPOS_CENTERED);
         SDL_ShowWindow(window.window);
         window.arrow = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_DEFAULT);
         window.hand = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER);
-        if (fullscreen) window.ToggleFullscreen();
+        if (fullscreen) window.Fullscreen = true;
         window.Letterbox = Letterbox.For(w, h);
         window.FollowSize();
         return window;
@@ -123,13 +125,6 @@ public sealed unsafe class GameWindow : IDisposable
         if (icon == null) return;
         SDL_SetWindowIcon(window, icon);
         SDL_DestroySurface(icon);
-    }
-
-    /// <summary>Full screen on the desktop's own mode (the letterbox fills the rest), or back.</summary>
-    public void ToggleFullscreen()
-    {
-        bool now = (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
-        SDL_SetWindowFullscreen(window, !now);
     }
 
     /// <summary>True when the window's size in pixels changed since the last call.</summary>

@@ -3,6 +3,7 @@ using System.Globalization;
 using Tamsel.Audio;
 using Tamsel.Cli;
 using Tamsel.Engine.Automation;
+using Tamsel.Engine.Services;
 using Tamsel.Rendering;
 
 namespace Tamsel.Window;
@@ -37,16 +38,20 @@ public static class WindowHost
             return 2;
         }
         var size = options.Window is { } asked ? WindowSizing.Within(asked, GameWindow.ScreenSize()) : (ValueTuple<int, int>?)null;
+        // Where the player left the window, when it still lies on a screen; the command line wins.
+        var kept = PlayerPreferences.Peek(folders.SaveDir);
+        var place = options.Window is null && kept.Window is { } left && left.FitsOn(GameWindow.ScreenPlaces()) ? left : (WindowPlace?)null;
+        bool fullscreen = options.Fullscreen || kept.Fullscreen;
         // The first scene's pictures are made while the window opens, at the size it will likely have.
         Task early = Task.CompletedTask;
-        if (GameWindow.Expected(GameWindow.ScreenSize(), size, options.Fullscreen) is { } expected)
+        if (GameWindow.Expected(GameWindow.ScreenSize(), place is { } p ? (p.W, p.H) : size, fullscreen) is { } expected)
             early = Task.WhenAll(pictures, firstPictures).ContinueWith(_ =>
             {
                 var art = pictures.Result.Art;
                 art.Scale = Letterbox.For(expected.W, expected.H).Scale;
                 art.Prefetch(art.KeysFor(firstPictures.Result));
             }, TaskContinuationOptions.OnlyOnRanToCompletion);
-        using var window = GameWindow.Open(size, options.Fullscreen, options.Timedemo, out string? noWindow);
+        using var window = GameWindow.Open(size, fullscreen, options.Timedemo, out string? noWindow, place);
         var (library, disk, worker, art) = pictures.GetAwaiter().GetResult();
         using var workerInUse = worker;
         if (window is null)
@@ -69,6 +74,7 @@ public static class WindowHost
             host = new WindowPlayHost(game.NewRun, window, input, library, art, scripted: script is not null, android: options.Android,
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
                 scenes, firstRun.GetAwaiter().GetResult());
+            host.FollowPreferences(sizeAsked: options.Window is not null, fullscreenAsked: options.Fullscreen);
             if (size != options.Window)
                 host.Run.Log.Info($"window: {options.Window!.Value.W}x{options.Window.Value.H} is larger than the screen; opened at {size!.Value.Item1}x{size.Value.Item2}");
             // The first run's log opened before the window did; the runs after it open with this line.

@@ -22,6 +22,7 @@ public sealed class WindowPlayHost : IPlayHost
     private readonly SceneRenderer renderer;
     private readonly CanvasTarget canvas = new();
     private readonly Comfort comfort;
+    private readonly PreferencesFollower follower;
     private readonly PointerTaps taps;
     private readonly Prefetcher prefetch;
     private readonly TimedemoBook book;
@@ -45,6 +46,7 @@ public sealed class WindowPlayHost : IPlayHost
         Android = android;
         renderer = new SceneRenderer(art);
         comfort = new Comfort(library);
+        follower = new PreferencesFollower(window);
         taps = new PointerTaps(comfort) { Scripted = scripted };
         prefetch = new Prefetcher(art, scenesFolder);
         book = new TimedemoBook(art);
@@ -69,6 +71,10 @@ public sealed class WindowPlayHost : IPlayHost
     public Action? Started { get; set; }
     public const int StartedAfterFrames = 10;
     public Action<System.Numerics.Vector2>? Tapped { get => taps.Tapped; set => taps.Tapped = value; }
+
+    /// <summary>From now on the window follows the player's preferences (full screen, its place) and they follow the window.</summary>
+    public void FollowPreferences(bool sizeAsked, bool fullscreenAsked) =>
+        follower.Start(Run.Services.Preferences, sizeAsked, fullscreenAsked);
 
     /// <summary>Runs something on the frame loop's thread at the start of the next frame (from work done on other threads).</summary>
     public void Post(Action action) => posted.Enqueue(action);
@@ -107,6 +113,7 @@ public sealed class WindowPlayHost : IPlayHost
             prefetch.Ask(Run, Run.Scene);
         }
         else prefetch.BeforeStep(Run);
+        follower.Frame(Run.Services.Preferences, clock.Elapsed.TotalSeconds);
         var app = Run.Services.App;
         if (back) app.BackKeyDown = true;
         try { Run.Step(); }
@@ -209,7 +216,7 @@ public sealed class WindowPlayHost : IPlayHost
                 case InputKind.Menu: if (!Scripted) Roles.Tap(Run, "menu"); break;
             }
         }
-        comfort.ShowOutlines = Input.SpaceHeld;
+        comfort.ShowOutlines = Input.SpaceHeld || Run.Services.Preferences.Outlines;
         if (!Input.Pointer.Down) comfort.EyeHeld = false;
         window.ShowHand(PointerTaps.Reaches(Run, box, Input.MousePixel(window.PixelDensity)));
         return back;
@@ -221,13 +228,15 @@ public sealed class WindowPlayHost : IPlayHost
     {
         switch (key)
         {
-            case GameKey.F11: window.ToggleFullscreen(); break;
+            // The preference changes; the window follows it at the frame's step, as for the settings' switch.
+            case GameKey.F11: Run.Services.Preferences.Fullscreen = !Run.Services.Preferences.Fullscreen; break;
             case GameKey.F12: SaveScreenshot(); break;
             case GameKey.M:
-                var audio = Run.Services.Audio;
-                bool want = !audio.Muted;
-                audio.Muted = want;
-                comfort.Notify(audio.Muted != want ? "No sound device" : want ? "Sound off" : "Sound on");
+                var preferences = Run.Services.Preferences;
+                preferences.SoundOn = !preferences.SoundOn;
+                // The device follows the preference at once; without one it stays unmuted.
+                bool off = !preferences.SoundOn;
+                comfort.Notify(Run.Services.Audio.Muted != off ? "No sound device" : off ? "Sound off" : "Sound on");
                 break;
             case GameKey.Tab: comfort.MoveFocus(Run, shift ? -1 : 1); break;
             case GameKey.Enter:

@@ -33,7 +33,7 @@ public class MenuScriptTests
         scripts:
           - class: MenuScript
             on: /menu
-            refs: { menuObject01: none, hintCloseButton: none, hintMaskObject: none, hintImage01: none, hintImage02: none,
+            refs: { menuObject01: none, hintCloseButton: none, hintMaskObject: none, hintNudgeObject: none, hintImage01: none, hintImage02: none,
                     hintImage03: none, adYesNoPanel: none, sorryImage: none, clearLightAnime: none, gradetionAnimator01: none,
                     otoObject: none, rectHintImage01: none, rectHintImage02: none, rectHintImage03: none, gradationScriptObject: none }
         animators:

@@ -43,6 +43,21 @@ public sealed class SdlAudioTests : IDisposable
     }
 
     [Fact]
+    public void TheVolumeSetsTheDevicesGainAndMutingKeepsItForAfter()
+    {
+        using var audio = SdlAudio.Open(Clips, LongClips(), out string? problem);
+        Assert.True(audio is not null, problem);
+        audio.Volume = 0.4f;
+        Assert.Equal(0.4f, audio.DeviceGain, 3);
+        audio.Muted = true;
+        Assert.Equal(0f, audio.DeviceGain, 3);
+        audio.Volume = 0.6f; // a change while muted stays silent
+        Assert.Equal(0f, audio.DeviceGain, 3);
+        audio.Muted = false;
+        Assert.Equal(0.6f, audio.DeviceGain, 3);
+    }
+
+    [Fact]
     public void MoreOneShotsThanVoicesKeepEveryVoiceBusy()
     {
         using var audio = SdlAudio.Open(Clips, LongClips(), out string? problem);

@@ -23,6 +23,8 @@ public class BackKeyTests
         { "the menu", Start + "tap MenuScript.MenuButtonClick\nsettle\n", "menuCloseButton" },
         { "the erase question over the menu", Start + "tap MenuScript.MenuButtonClick\nsettle\ntap MenuScript.PanelOpen\nsettle\n", "eraseNo" },
         { "the hint question over the menu", Start + "tap MenuScript.MenuButtonClick\nsettle\ntap MenuScript.HintYesNoPanelOpenButton\nsettle\n", "adNo" },
+        { "the settings over the menu", Start + "tap MenuScript.MenuButtonClick\nsettle\ntap SettingsScript.SettingsOpenButton\nsettle\n", "settingsCloseButton" },
+        { "a hint's nudge", Start + "tap MenuScript.MenuButtonClick\nsettle\ntap MenuScript.HintYesNoPanelOpenButton\ntap MenuScript.HintYesButton\nsettle\n", "hintCloseButton" },
         { "the close-up over a room", UpTo("# === step 06") + "tap ItemScript.OnClickItem02\ntap ItemScript.OnClickItem02\nsettle\n", "closeUpX" },
     };
 

@@ -1,0 +1,79 @@
+using Tamsel.Engine.Scenes;
+using Tamsel.Engine.Scripting;
+using Tamsel.Engine.Services;
+
+namespace Tamsel.Game.Menu;
+
+/// <summary>
+/// The settings panel of the menu: sound, volume, full screen, outlines and captions. It only
+/// changes the player's preferences; the window follows them. Each switch shows its state by
+/// its own pictures (children "on" and "off"), the volume by how many steps are lit.
+/// </summary>
+public sealed class SettingsScript : Script
+{
+    public const int volumeSteps = PlayerPreferences.MaxVolume / PlayerPreferences.VolumeStep;
+
+    public Node settingsPanel = null!;
+    public Node soundSwitch = null!;
+    public Node fullscreenSwitch = null!;
+    public Node outlinesSwitch = null!;
+    public Node captionsSwitch = null!;
+    /// <summary>Children volumeStep1 to volumeStep5, each with a lit and an unlit picture.</summary>
+    public Node volumeSlider = null!;
+
+    private int shown = -1;
+
+    public override void Update()
+    {
+        // M and F11 change the same preferences while the panel is open.
+        if (settingsPanel.Active && shown != Preferences.Version) Refresh();
+    }
+
+    public void SettingsOpenButton()
+    {
+        Refresh();
+        settingsPanel.SetActive(true);
+    }
+
+    public void SettingsCloseButton() => settingsPanel.SetActive(false);
+
+    public void SoundButton() => Preferences.SoundOn = !Preferences.SoundOn;
+
+    public void FullscreenButton() => Preferences.Fullscreen = !Preferences.Fullscreen;
+
+    public void OutlinesButton() => Preferences.Outlines = !Preferences.Outlines;
+
+    public void CaptionsButton() => Preferences.Captions = !Preferences.Captions;
+
+    public void VolumeDownButton() => Preferences.Volume -= PlayerPreferences.VolumeStep;
+
+    public void VolumeUpButton() => Preferences.Volume += PlayerPreferences.VolumeStep;
+
+    /// <summary>A tap on the slider's step <paramref name="step"/> (1 to 5) sets the volume there.</summary>
+    public void VolumeStepButton(int step) => Preferences.Volume = Math.Clamp(step, 0, volumeSteps) * PlayerPreferences.VolumeStep;
+
+    private void Refresh()
+    {
+        var p = Preferences;
+        Show(soundSwitch, p.SoundOn);
+        Show(fullscreenSwitch, p.Fullscreen);
+        Show(outlinesSwitch, p.Outlines);
+        Show(captionsSwitch, p.Captions);
+        int lit = p.Volume / PlayerPreferences.VolumeStep;
+        for (int i = 1; i <= volumeSteps; i++)
+        {
+            var step = volumeSlider.Child($"volumeStep{i}") ?? throw new InvalidOperationException($"the volume slider has no volumeStep{i}");
+            Show(step, i <= lit, "lit", "unlit");
+        }
+        shown = p.Version;
+    }
+
+    private static void Show(Node control, bool on, string onName = "on", string offName = "off")
+    {
+        Part(control, onName).SetActive(on);
+        Part(control, offName).SetActive(!on);
+    }
+
+    private static Node Part(Node control, string name) =>
+        control.Child(name) ?? throw new InvalidOperationException($"{control.Name} has no picture \"{name}\"");
+}

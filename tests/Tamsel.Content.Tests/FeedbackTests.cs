@@ -39,7 +39,8 @@ public class FeedbackTests
 
         """;
 
-    private const string ToFridgeDial = """
+    /// <summary>From the hub facing the red door to the inside of the unlocked refrigerator.</summary>
+    private const string ToFridgeInside = """
         tap KaitenScript.LeftRightButton 1
         tap KaitenScript.DoorsOpenButtonClick
         tap BlueScript.InBlueClick
@@ -48,6 +49,10 @@ public class FeedbackTests
         tap BlueScript.ReizoukoUpButtonClick
         tap BlueScript.KeyDoorButtonClick
         tap BlueScript.ReizoukoInButtonClick
+
+        """;
+
+    private const string ToFridgeDial = ToFridgeInside + """
         tap BlueScript.DialeUpButtonClick
         tap BlueScript.DialeUpButton02Click
 
@@ -216,15 +221,7 @@ public class FeedbackTests
 
         // The seal's close-up carries the yellow door's tag; the soft lens carries the blue door's.
         using var before = PlayedUpTo(10);
-        (code, err) = before.Play("""
-            tap KaitenScript.LeftRightButton 1
-            tap KaitenScript.DoorsOpenButtonClick
-            tap BlueScript.InBlueClick
-            tap BlueScript.InButton02Click
-            tap BlueScript.InButton03Click
-            tap BlueScript.ReizoukoUpButtonClick
-            tap BlueScript.KeyDoorButtonClick
-            tap BlueScript.ReizoukoInButtonClick
+        (code, err) = before.Play(ToFridgeInside + """
             tap BlueScript.ItaUpButtonClick01
             tap BlueScript.ItaKaesuButtonClick
             tap BlueScript.ItaCloseUpButtonClick

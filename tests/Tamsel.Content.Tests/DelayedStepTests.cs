@@ -16,18 +16,11 @@ public class DelayedStepTests
     /// <summary>The walkthrough up to and including a step's line, in a fresh game.</summary>
     private static GameContent PlayUpTo(int step, string line)
     {
-        var (opening, steps) = Walkthrough.Parts();
+        string text = Walkthrough.Step(step);
+        int at = text.IndexOf(line, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"step {step} has no line {line}");
         var game = new GameContent();
-        var script = opening;
-        foreach (var (n, text) in steps)
-        {
-            if (n != step) { script += text; continue; }
-            int at = text.IndexOf(line, StringComparison.Ordinal);
-            Assert.True(at >= 0, $"step {step} has no line {line}");
-            script += text[..at] + line.Split('\n')[0] + "\n";
-            break;
-        }
-        var (code, err) = game.Play(script);
+        var (code, err) = game.Play(Walkthrough.Before(step) + text[..at] + line.Split('\n')[0] + "\n");
         Assert.True(code == 0, err);
         return game;
     }

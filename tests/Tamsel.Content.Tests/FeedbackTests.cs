@@ -16,15 +16,8 @@ public class FeedbackTests
     private static GameContent PlayedUpTo(int step)
     {
         var game = new GameContent();
-        var (opening, steps) = Walkthrough.Parts();
-        var (code, err) = game.Play(opening);
+        var (code, err) = game.Play(Walkthrough.Before(step));
         Assert.True(code == 0, err);
-        foreach (var (s, script) in steps)
-        {
-            if (s == step) break;
-            (code, err) = game.Play(script);
-            Assert.True(code == 0, $"step {s}: {err}");
-        }
         return game;
     }
 
@@ -147,8 +140,7 @@ public class FeedbackTests
     public void TheYellowDeviceShowsTheCluesFoundAndCountsThePressesOfOk()
     {
         // Three of the four clues: under the red table, in the blue box, in the green chest.
-        var (opening, steps) = Walkthrough.Parts();
-        string step1 = steps.Single(s => s.Step == 1).Script;
+        string opening = Walkthrough.Before(1), step1 = Walkthrough.Step(1);
         string threeClues = step1[..step1.IndexOf("# yellow:", StringComparison.Ordinal)];
         using var game = new GameContent();
         var wheels875 = Repeat("tap YellowScript.SoutiNumButtonClick 0", 8) + Repeat("tap YellowScript.SoutiNumButtonClick 1", 7)
@@ -241,8 +233,7 @@ public class FeedbackTests
     [Fact]
     public void ANewItemFlashesItsBoxAndIsNamedButTheRestoreSaysNothing()
     {
-        var (opening, steps) = Walkthrough.Parts();
-        string step1 = steps.Single(s => s.Step == 1).Script;
+        string opening = Walkthrough.Before(1), step1 = Walkthrough.Step(1);
         const string pickUp = "tap ItemScript.ScrewDriverMotiteToruButtonClick\n";
         int at = step1.IndexOf(pickUp, StringComparison.Ordinal) + pickUp.Length;
         using var game = new GameContent();

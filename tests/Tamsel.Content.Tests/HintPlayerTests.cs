@@ -12,7 +12,8 @@ public class HintPlayerTests
 {
     private const int MaxHints = 60;
 
-    private const string AskForAHint = """
+    /// <summary>From any view with the menu button: open the menu and ask for a hint.</summary>
+    internal const string AskForAHint = """
         tap MenuScript.MenuButtonClick
         settle
         tap MenuScript.HintYesNoPanelOpenButton

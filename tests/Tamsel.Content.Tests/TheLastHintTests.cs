@@ -8,12 +8,6 @@ namespace Tamsel.Content.Tests;
 /// </summary>
 public partial class TheLastHintTests
 {
-    private const string AskForAHint = """
-        tap MenuScript.MenuButtonClick
-        settle
-        tap MenuScript.HintYesNoPanelOpenButton
-        """;
-
     private const string ToTheRightWall = """
         tap KaitenScript.LeftRightButton 0
         tap KaitenScript.DoorsOpenButtonClick
@@ -24,15 +18,13 @@ public partial class TheLastHintTests
     [Fact]
     public void HintThirtyTwoShowsThePlaneAndThePlaneLeadsOut()
     {
-        var (opening, steps) = Walkthrough.Parts();
         using var game = new GameContent();
-        string upTo31 = opening + string.Concat(steps.TakeWhile(s => s.Step != 32).Select(s => s.Script));
-        var (code, err) = game.Play(upTo31);
+        var (code, err) = game.Play(Walkthrough.Before(32));
         Assert.True(code == 0, err);
 
         for (int round = 0; round < 2; round++)
         {
-            (code, err) = game.Play(AskForAHint);
+            (code, err) = game.Play(HintPlayerTests.AskForAHint);
             Assert.True(code == 0, err);
             if (game.Play("expect visible adYesNoPanel").Code == 0) Assert.Equal(0, game.Play("tap MenuScript.HintYesButton").Code);
             Assert.Equal(0, game.Play("settle").Code);

@@ -19,6 +19,16 @@ public static partial class Walkthrough
         return (pieces[0], steps);
     }
 
+    /// <summary>The opening and every step the walkthrough plays before the given one, as one script.</summary>
+    public static string Before(int step)
+    {
+        var (opening, steps) = Parts();
+        return opening + string.Concat(steps.TakeWhile(s => s.Step != step).Select(s => s.Script));
+    }
+
+    /// <summary>One step's script.</summary>
+    public static string Step(int step) => Parts().Steps.Single(s => s.Step == step).Script;
+
     [GeneratedRegex(@"^# === step (\d+)\b.*$", RegexOptions.Multiline)]
     private static partial Regex StepLine();
 }

@@ -1,5 +1,3 @@
-using Tamsel.Game.Rooms;
-using static Tamsel.Game.Tests.Rooms.RoomFixture;
 using BlueRoom = Tamsel.Game.Tests.Rooms.RoomFixture<Tamsel.Game.Rooms.BlueScript, Tamsel.Game.Rooms.BlueState>;
 
 namespace Tamsel.Game.Tests.Rooms;
@@ -82,7 +80,7 @@ public class BlueScriptTests
     [MemberData(nameof(Moves))]
     public void AViewChangeRunsItsFadeSwapsPicturesAndSetsTheView(string handler, string setup, string hides, string shows, string fade, int view)
     {
-        var room = CheckPictures(handler, setup, hides, shows);
+        var (_, room) = BlueRoom.AssertShowsAndHides(setup, handler, shows, hides);
         Assert.Equal(fade, room.Fades);
         Assert.Equal(view, room.State.blueBasho);
         Assert.Equal("", room.Animations);
@@ -93,7 +91,7 @@ public class BlueScriptTests
     [MemberData(nameof(Backs))]
     public void TheBackButtonClimbsOutViewByView(string setup, string hides, string shows, string fade, int view)
     {
-        var room = CheckPictures("BlueBackButtonClick", setup, hides, shows);
+        var (_, room) = BlueRoom.AssertShowsAndHides(setup, "BlueBackButtonClick", shows, hides);
         Assert.Equal(fade, room.Fades);
         Assert.Equal(view, room.State.blueBasho);
         room.AssertSaved("");
@@ -134,7 +132,7 @@ public class BlueScriptTests
         string animation, string writes, string emptied, int view)
     {
         bool animates = animation.Length > 0;
-        var room = CheckPictures(handler, setup, hides, animates ? shows + " blueAnimeObject01 blueCoverImage" : shows);
+        var (_, room) = BlueRoom.AssertShowsAndHides(setup, handler, animates ? shows + " blueAnimeObject01 blueCoverImage" : shows, hides);
         Assert.Equal(animation, room.Animations);
         Assert.Equal("", room.Fades);
         room.AssertSaved(writes);
@@ -174,24 +172,5 @@ public class BlueScriptTests
             room.AssertFlags($"{item}={value}");
             Assert.Equal(int.Parse(setup.Split(' ')[0].Split('=')[1]), room.State.blueBasho);
         }
-    }
-
-    /// <summary>
-    /// Runs the handler twice on fresh rooms: from every picture hidden (what it shows) and from
-    /// every picture shown (what it hides). Returns the second room for the other checks.
-    /// </summary>
-    private static BlueRoom CheckPictures(string handler, string setup, string hides, string shows)
-    {
-        var fromNone = new BlueRoom(setup);
-        fromNone.SetAllPictures(false);
-        fromNone.Call(handler);
-        Assert.Equal(Sorted(shows), fromNone.Showing);
-
-        var fromAll = new BlueRoom(setup);
-        fromAll.SetAllPictures(true);
-        fromAll.Call(handler);
-        Assert.Equal(Sorted(Words(hides).Except(Words(shows))), fromAll.Hidden);
-        Assert.Empty(fromAll.T.Errors);
-        return fromAll;
     }
 }

@@ -1,4 +1,3 @@
-using static Tamsel.Game.Tests.Rooms.RoomFixture;
 using GreenRoom = Tamsel.Game.Tests.Rooms.RoomFixture<Tamsel.Game.Rooms.GreenScript, Tamsel.Game.Rooms.GreenState>;
 
 namespace Tamsel.Game.Tests.Rooms;
@@ -93,30 +92,14 @@ public class GreenScriptViewTests
     public void ViewChange(string step, int from, string flags, string shown, string hidden, int to,
         string fade, string anim, string writes)
     {
-        // Once from nothing showing, to see what it shows ...
-        var room = Run(step, from, flags, startShown: false);
-        Assert.Equal(Sorted(shown), room.Showing);
+        var (room, fromAll) = GreenRoom.AssertShowsAndHides($"greenBasho={from} {flags}", step, shown, hidden);
         Assert.Equal(to, room.View);
         Assert.Equal(fade, room.Fades);
         Assert.Equal(anim, room.Animations);
         room.AssertSaved(writes);
-        Assert.Empty(room.T.Errors);
 
-        // ... and once from everything showing, to see what it hides.
-        room = Run(step, from, flags, startShown: true);
-        Assert.Equal(Sorted(hidden), room.Hidden);
-    }
-
-    private static GreenRoom Run(string step, int from, string flags, bool startShown)
-    {
-        var room = new GreenRoom(flags);
-        room.SetAllPictures(startShown);
-        room.View = from;
-        var before = room.FlagSnapshot();
-        room.Call(step);
         // Only flags whose keys were written may change (the door counter among them stays).
-        var changed = room.FlagSnapshot().Where(kv => before[kv.Key] != kv.Value).Select(kv => kv.Key + "Save");
-        Assert.Equal(room.T.Settings.Writes.Select(w => w.Key), changed);
-        return room;
+        foreach (var r in new[] { room, fromAll })
+            Assert.Equal(r.T.Settings.Writes.Select(w => w.Key), r.ChangedFlags.Select(f => f + "Save"));
     }
 }

@@ -76,7 +76,7 @@ internal sealed class RoomFixture<TScript, TState>
         set => ViewField.SetValue(State, value);
     }
 
-    /// <summary>The room's pictures and controls: its node references but the boxes, the strips and the ones left out.</summary>
+    /// <summary>The room's pictures and controls: its node references except the boxes, the strips and the ones left out.</summary>
     public IReadOnlyList<string> Pictures { get; }
     /// <summary>The item boxes and digit strips (the *RectObject* references).</summary>
     public IReadOnlyList<string> Boxes { get; }
@@ -92,6 +92,22 @@ internal sealed class RoomFixture<TScript, TState>
             object target = typeof(ItemState).GetField(name) is not null ? Items : State;
             var field = target.GetType().GetField(name) ?? throw new ArgumentException($"no flag or room field {name}");
             field.SetValue(target, field.FieldType == typeof(int) ? int.Parse(value) : value);
+        }
+        flagsSet = Flags();
+    }
+
+    private Dictionary<string, int> flagsSet = [];
+
+    private Dictionary<string, int> Flags() =>
+        typeof(ItemState).GetFields().Where(f => f.FieldType == typeof(int)).ToDictionary(f => f.Name, f => (int)f.GetValue(Items)!);
+
+    /// <summary>The progress flags changed since the last <see cref="Set"/>, in declaration order.</summary>
+    public IEnumerable<string> ChangedFlags
+    {
+        get
+        {
+            var now = Flags();
+            return now.Keys.Where(k => now[k] != flagsSet[k]);
         }
     }
 
@@ -162,9 +178,27 @@ internal sealed class RoomFixture<TScript, TState>
         Assert.Equal(expected, string.Join(' ', names.Select(n => $"{n}={typeof(ItemState).GetField(n)!.GetValue(Items)}")));
     }
 
-    /// <summary>Every progress flag and its value.</summary>
-    public Dictionary<string, int> FlagSnapshot() =>
-        typeof(ItemState).GetFields().Where(f => f.FieldType == typeof(int)).ToDictionary(f => f.Name, f => (int)f.GetValue(Items)!);
+    /// <summary>
+    /// Runs the steps on two rooms set up alike: from every picture hidden they show exactly
+    /// <paramref name="shows"/>, from every picture shown they hide exactly <paramref name="hides"/>
+    /// (less what they show). Returns both rooms for the other checks.
+    /// </summary>
+    public static (RoomFixture<TScript, TState> FromNone, RoomFixture<TScript, TState> FromAll) AssertShowsAndHides(
+        string setup, string steps, string shows, string hides)
+    {
+        var fromNone = new RoomFixture<TScript, TState>(setup);
+        fromNone.SetAllPictures(false);
+        fromNone.Call(steps);
+        Assert.Equal(RoomFixture.Sorted(shows), fromNone.Showing);
+        Assert.Empty(fromNone.T.Errors);
+
+        var fromAll = new RoomFixture<TScript, TState>(setup);
+        fromAll.SetAllPictures(true);
+        fromAll.Call(steps);
+        Assert.Equal(RoomFixture.Sorted(RoomFixture.Words(hides).Except(RoomFixture.Words(shows))), fromAll.Hidden);
+        Assert.Empty(fromAll.T.Errors);
+        return (fromNone, fromAll);
+    }
 
     /// <summary>
     /// Runs the steps, then checks what the last one did: the pictures showing after it, the

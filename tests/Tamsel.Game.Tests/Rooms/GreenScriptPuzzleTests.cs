@@ -13,7 +13,7 @@ public class GreenScriptPuzzleTests
     [InlineData("UDMDUD", "leftPosterHintMita=1", 0, "UDMDUD")]
     [InlineData("UDMDUM", "", 0, "")] // before the poster clue nothing is even recorded
     [InlineData("UDMDUM", "leftPosterHintMita=1 elevButtonOwaru=1", 0, "")]
-    public void ThreeButtons(string presses, string flags, int solvedAt, string entered)
+    public void TheDeviceButtonsTakeTheirSequenceOnceThePosterClueIsSeen(string presses, string flags, int solvedAt, string entered)
     {
         var room = new GreenRoom(flags);
         room.SetAllPictures(false);
@@ -55,7 +55,7 @@ public class GreenScriptPuzzleTests
     [InlineData("0 0 1 2 2", "threeColorHintMita=1", 0)]
     [InlineData("0 0 1 2 2 2", "", 0)]
     [InlineData("0 0 1 2 2 2", "threeColorHintMita=1 daiDeru=1", 0)]
-    public void StandWheels(string taps, string flags, int solvedAt)
+    public void TheStandComesOutOnItsWheelSettingOnceTheColourClueIsSeen(string taps, string flags, int solvedAt)
     {
         var room = new GreenRoom(flags);
         room.SetAllPictures(false);
@@ -91,7 +91,7 @@ public class GreenScriptPuzzleTests
     [InlineData("0 0 0 1 1 2 3 3", "totteHintMita=1", 0)]
     [InlineData("0 0 0 1 1 2 3 3 4", "", 0)]
     [InlineData("0 0 0 1 1 2 3 3 4", "totteHintMita=1 totteOwaru=1", 9)] // it does not ask whether it was solved before
-    public void HandleWheels(string taps, string flags, int solvedAt)
+    public void TheHandleWheelsAreSolvedOnTheirSettingOnceTheClueIsSeen(string taps, string flags, int solvedAt)
     {
         var room = new GreenRoom(flags);
         room.SetAllPictures(false);
@@ -119,7 +119,7 @@ public class GreenScriptPuzzleTests
     [InlineData("0 1 2", "switchLeftOwaru=1 starHintMita=1", 0, "switchImage01", "")]
     [InlineData("", "switchRightOwaru=1 binToruFutaTuki=4", 0, "switchImage02", "")]
     [InlineData("0 1 2 3", "switchLeftOwaru=1 switchRightOwaru=1 starHintMita=1", 2, "switchImage01", "")]
-    public void SwitchDoors(string taps, string flags, int door, string shows, string writes)
+    public void EachSwitchDoorOpensOnItsSettingAndClues(string taps, string flags, int door, string shows, string writes)
     {
         var room = new GreenRoom(flags);
         room.SetAllPictures(false);

@@ -89,7 +89,7 @@ public class GreenScriptViewTests
     [MemberData(nameof(Moves))]
     [MemberData(nameof(Glasses))]
     [MemberData(nameof(Back))]
-    public void ViewChange(string step, int from, string flags, string shown, string hidden, int to,
+    public void EachStepShowsHidesFadesAndWritesWhatTheFlagsSay(string step, int from, string flags, string shown, string hidden, int to,
         string fade, string anim, string writes)
     {
         var (room, fromAll) = GreenRoom.AssertShowsAndHides($"greenBasho={from} {flags}", step, shown, hidden);

@@ -5,7 +5,7 @@ using BlueRoom = Tamsel.Game.Tests.Rooms.RoomFixture<Tamsel.Game.Rooms.BlueScrip
 
 namespace Tamsel.Game.Tests.Rooms;
 
-public class BluePuzzleTests
+public class BlueScriptPuzzleTests
 {
     // "<" leaves the keyhole by the back button and comes back through the door.
     [Theory]

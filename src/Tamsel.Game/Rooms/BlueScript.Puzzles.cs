@@ -21,7 +21,7 @@ public sealed partial class BlueScript
             Show(reizoukoOpenImage01);
             Hide(keyHoleImage02);
             blue.blueBasho = 6;
-            EmptyBox(blueRectObject04);
+            ItemBox.Empty(blueRectObject04);
             Write(nameof(ItemState.keyToru), hanasu);
             Write(nameof(ItemState.keyOwaru), owaru);
             PlayerPrefs.Save();

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Tamsel.Engine.Animation;
 using Tamsel.Engine.Scenes;
-using Tamsel.Engine.Scripting;
 using Tamsel.Game.Items;
 using Tamsel.Game.Presentation;
 using Tamsel.Game.Progress;
@@ -12,7 +10,7 @@ namespace Tamsel.Game.Rooms;
 /// The blue room behind the hub's blue door: its views, the way back out, the item uses and
 /// the board with its seal. The keyhole, dial and dish device are in BlueScript.Puzzles.cs.
 /// </summary>
-public sealed partial class BlueScript : Script
+public sealed partial class BlueScript : ViewScript
 {
     public const int toruMae = 0;
     public const int toru = 1;
@@ -76,28 +74,20 @@ public sealed partial class BlueScript : Script
     public Node blueRectObject04 = null!;
     public Node blueRectObject05 = null!;
 
-    public GradationScript gradationScriptObject = null!;
     public OtoScript otoScriptObject = null!;
     public MissScript missScriptObject = null!;
     public CaptionScript captionScriptObject = null!;
 
     private BlueState Blue => Shared<BlueState>();
-    private ItemState Items => Shared<ItemState>();
 
     // ---- shared steps ----
 
     /// <summary>Plays a room animation under the cover; its own events take the cover away.</summary>
-    public void BlueAnimeCoverTriggerTrue(string triStr)
-    {
-        blueAnimeObject01.SetActive(true);
-        blueCoverImage.SetActive(true);
-        blueAnimator01.Play(triStr);
-        blueAnimator01.SetTrigger(triStr);
-    }
+    public void BlueAnimeCoverTriggerTrue(string triStr) => PlayUnderCover(blueAnimeObject01, blueCoverImage, blueAnimator01, triStr);
 
-    public void RectItemBox01(int xNum, int yNum) => blueRectObject01.LocalPosition = new Vector2(xNum, yNum * 110);
-    public void RectItemBox04(int xNum, int yNum) => blueRectObject04.LocalPosition = new Vector2(xNum, yNum * 110);
-    public void RectItemBox05(int xNum, int yNum) => blueRectObject05.LocalPosition = new Vector2(xNum, yNum * 110);
+    public void RectItemBox01(int xNum, int yNum) => ItemBox.Set(blueRectObject01, xNum, yNum);
+    public void RectItemBox04(int xNum, int yNum) => ItemBox.Set(blueRectObject04, xNum, yNum);
+    public void RectItemBox05(int xNum, int yNum) => ItemBox.Set(blueRectObject05, xNum, yNum);
 
     /// <summary>The open refrigerator of view 6, as far as it has been opened up.</summary>
     public void SixHairu()
@@ -105,12 +95,12 @@ public sealed partial class BlueScript : Script
         var items = Items;
         if (items.reizouPanelOpen == 0)
         {
-            reizoukoOpenImage01.SetActive(true);
+            Show(reizoukoOpenImage01);
         }
         else if (items.reizouPanelOpen == 1)
         {
-            reizoukoOpenImage02.SetActive(true);
-            if (items.reizouDialeMawasu == 1) blueAnimeObject02.SetActive(true);
+            Show(reizoukoOpenImage02);
+            if (items.reizouDialeMawasu == 1) Show(blueAnimeObject02);
         }
     }
 
@@ -118,24 +108,8 @@ public sealed partial class BlueScript : Script
     public void EightHairu()
     {
         var items = Items;
-        if (items.ekitaiSosogu == 1 && items.meganeRenzToru == 0) renzImage01.SetActive(true);
+        if (items.ekitaiSosogu == 1 && items.meganeRenzToru == 0) Show(renzImage01);
     }
-
-    private void Fade(string name) => gradationScriptObject.GradationTure(name);
-
-    private static void Show(params Node[] nodes)
-    {
-        foreach (var n in nodes) n.SetActive(true);
-    }
-
-    private static void Hide(params Node[] nodes)
-    {
-        foreach (var n in nodes) n.SetActive(false);
-    }
-
-    private static void EmptyBox(Node box) => box.LocalPosition = new Vector2(hanasuZeroX, 0);
-
-    private void Write(string field, int value) => PlayerPrefs.WriteFlag(Items, field, value);
 
     // ---- moving into a view ----
 
@@ -308,7 +282,7 @@ public sealed partial class BlueScript : Script
         BlueAnimeCoverTriggerTrue("GrassIn");
         Hide(boxSideImage01);
         Show(boxSideImage02);
-        EmptyBox(blueRectObject04);
+        ItemBox.Empty(blueRectObject04);
         Write(nameof(ItemState.grassToru), hanasu);
         Write(nameof(ItemState.grassIreru), 1);
         PlayerPrefs.Save();
@@ -324,7 +298,7 @@ public sealed partial class BlueScript : Script
             return;
         }
         BlueAnimeCoverTriggerTrue("WaterIn");
-        EmptyBox(blueRectObject05);
+        ItemBox.Empty(blueRectObject05);
         Write(nameof(ItemState.binToruFutaNasi), hanasu);
         Write(nameof(ItemState.binToruWater), toru);
         PlayerPrefs.Save();
@@ -345,7 +319,7 @@ public sealed partial class BlueScript : Script
         BlueAnimeCoverTriggerTrue("Sosogu");
         Hide(tanaUeImage02);
         Show(tanaUeImage03);
-        EmptyBox(blueRectObject05);
+        ItemBox.Empty(blueRectObject05);
         Write(nameof(ItemState.ekitaiSosogu), 1);
         Write(nameof(ItemState.binToruWater), hanasu);
         PlayerPrefs.Save();
@@ -361,7 +335,7 @@ public sealed partial class BlueScript : Script
         // The screwdriver serves here and on the red room's grass: the second use uses it up.
         if (Items.grassHazusu == 1)
         {
-            EmptyBox(blueRectObject02);
+            ItemBox.Empty(blueRectObject02);
             Write(nameof(ItemState.screwdriverToru), hanasu);
         }
         PlayerPrefs.Save();

@@ -23,7 +23,8 @@ public sealed partial class GreenScript
         {
             GreenAnimeCoverTriggerTrue("TreeButtonEnd");
             Show(lightImage02);
-            WriteAndSave(nameof(ItemState.elevButtonOwaru));
+            Write(nameof(ItemState.elevButtonOwaru), owaru);
+            PlayerPrefs.Save();
         }
         else missScriptObject.MissEveryRound(g.threeButtonString, threeButtonStringAnswer, soutiUpImage01);
     }
@@ -40,7 +41,8 @@ public sealed partial class GreenScript
             Show(daiDeruAnimeOwariImage);
             Hide(soutiUpImage02);
             g.greenBasho = 14;
-            WriteAndSave(nameof(ItemState.daiDeru));
+            Write(nameof(ItemState.daiDeru), owaru);
+            PlayerPrefs.Save();
         }
     }
 
@@ -61,7 +63,8 @@ public sealed partial class GreenScript
             if (Reads(switches, 0, 1, 1, 0) && items.sealHagasu == owaru && items.switchLeftOwaru == mada)
             {
                 SwitchLeftNaka();
-                WriteAndSave(nameof(ItemState.switchLeftOwaru));
+                Write(nameof(ItemState.switchLeftOwaru), owaru);
+                PlayerPrefs.Save();
             }
             else if (items.switchLeftOwaru == owaru)
             {
@@ -75,7 +78,8 @@ public sealed partial class GreenScript
                 && items.starHintMita == 1)
             {
                 SwitchiRightNaka();
-                WriteAndSave(nameof(ItemState.switchRightOwaru));
+                Write(nameof(ItemState.switchRightOwaru), owaru);
+                PlayerPrefs.Save();
             }
             else if (items.switchRightOwaru == owaru)
             {
@@ -113,7 +117,8 @@ public sealed partial class GreenScript
             GreenAnimeCoverTriggerTrue("TotteOwaru");
             Hide(totteImage01);
             Show(totteImage02);
-            WriteAndSave(nameof(ItemState.totteOwaru));
+            Write(nameof(ItemState.totteOwaru), owaru);
+            PlayerPrefs.Save();
         }
     }
 

@@ -27,7 +27,11 @@ public sealed partial class GreenScript
         Hide(inBoxImage01);
         Show(inBoxImage02);
         Green.greenBasho = 3;
-        if (Items.enTyuuHintMitaTwo == 0) WriteAndSave(nameof(ItemState.enTyuuHintMitaTwo));
+        if (Items.enTyuuHintMitaTwo == 0)
+        {
+            Write(nameof(ItemState.enTyuuHintMitaTwo), owaru);
+            PlayerPrefs.Save();
+        }
     }
 
     public void OkuUpButtonClick01()
@@ -110,7 +114,11 @@ public sealed partial class GreenScript
         if (Items.hikoukiTukeru == owaru) Show(hikoukiImage00);
         if (Items.totteOwaru == owaru) Show(totteAnaImage);
         Green.greenBasho = 12;
-        if (Items.potachiKajiruHintMita == 0) WriteAndSave(nameof(ItemState.potachiKajiruHintMita));
+        if (Items.potachiKajiruHintMita == 0)
+        {
+            Write(nameof(ItemState.potachiKajiruHintMita), owaru);
+            PlayerPrefs.Save();
+        }
     }
 
     /// <summary>"T" the handle device, "H" the aeroplane's place.</summary>
@@ -132,7 +140,11 @@ public sealed partial class GreenScript
             Hide(eleveterImage02);
             Show(eleveterImage03);
             Green.greenBasho = 10;
-            if (Items.meganeDeHintMita == 0) WriteAndSave(nameof(ItemState.meganeDeHintMita));
+            if (Items.meganeDeHintMita == 0)
+            {
+                Write(nameof(ItemState.meganeDeHintMita), owaru);
+                PlayerPrefs.Save();
+            }
         }
         else if (Items.meganeWakuToru == motu)
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tamsel.Engine.Animation;
 using Tamsel.Engine.Scenes;
-using Tamsel.Engine.Scripting;
 using Tamsel.Game.Presentation;
 using Tamsel.Game.Progress;
 
@@ -14,7 +13,7 @@ namespace Tamsel.Game.Rooms;
 /// that wheel's strip in <see cref="greenRectObject01"/>; all of them share <see cref="GreenState"/>.
 /// Views, back graph and ending are in GreenScript.Views.cs, the puzzles in GreenScript.Puzzles.cs.
 /// </summary>
-public sealed partial class GreenScript : Script
+public sealed partial class GreenScript : ViewScript
 {
     public const int toruMae = 0;
     public const int toru = 1;
@@ -69,49 +68,41 @@ public sealed partial class GreenScript : Script
     public Node greenRectObject02 = null!;
     public Node greenRectObject03 = null!;
 
-    public GradationScript gradationScriptObject = null!;
     public MissScript missScriptObject = null!;
 
     private GreenState Green => Shared<GreenState>();
-    private ItemState Items => Shared<ItemState>();
 
     /// <summary>Plays a room animation under the cover; its last event hides both again.</summary>
-    public void GreenAnimeCoverTriggerTrue(string triStr)
-    {
-        greenAnimeObject01.SetActive(true);
-        greenCoverImage.SetActive(true);
-        greenAnimator01.Play(triStr);
-        greenAnimator01.SetTrigger(triStr);
-    }
+    public void GreenAnimeCoverTriggerTrue(string triStr) =>
+        PlayUnderCover(greenAnimeObject01, greenCoverImage, greenAnimator01, triStr);
 
-    public void RectItemBox01(int xNum, int yNum) =>
-        greenRectObject01.LocalPosition = new Vector2(xNum, yNum * 110);
+    public void RectItemBox01(int xNum, int yNum) => ItemBox.Set(greenRectObject01, xNum, yNum);
 
     public void OneHairu()
     {
-        inImage01.SetActive(true);
-        if (Items.daiDeru == owaru) rightWallImage00.SetActive(true);
+        Show(inImage01);
+        if (Items.daiDeru == owaru) Show(rightWallImage00);
         Green.greenBasho = 1;
     }
 
     public void SixHairu()
     {
-        if (Items.elevButtonOwaru == owaru) lightImage01.SetActive(true);
-        inOkuImage03.SetActive(true);
+        if (Items.elevButtonOwaru == owaru) Show(lightImage01);
+        Show(inOkuImage03);
         Green.greenBasho = 6;
     }
 
     public void SwitchiRightNaka()
     {
-        switchImage01.SetActive(false);
-        switchImage02.SetActive(true);
-        if (Items.binToruFutaTuki == toruMae) binButton.SetActive(true);
+        Hide(switchImage01);
+        Show(switchImage02);
+        if (Items.binToruFutaTuki == toruMae) Show(binButton);
     }
 
     public void SwitchLeftNaka()
     {
-        switchImage01.SetActive(false);
-        switchImage03.SetActive(true);
+        Hide(switchImage01);
+        Show(switchImage03);
     }
 
     /// <summary>The handle wheels read their answer.</summary>
@@ -121,25 +112,6 @@ public sealed partial class GreenScript : Script
         for (int i = 0; i < g.totteNum.Length; i++)
             if (g.totteNum[i] != g.totteNumAnswer[i]) return false;
         return true;
-    }
-
-    private void Fade(string name) => gradationScriptObject.GradationTure(name);
-
-    private static void Show(params Node[] nodes)
-    {
-        foreach (var n in nodes) n.SetActive(true);
-    }
-
-    private static void Hide(params Node[] nodes)
-    {
-        foreach (var n in nodes) n.SetActive(false);
-    }
-
-    /// <summary>Sets a progress flag to 1, writes its key and flushes: every write here is the handler's last.</summary>
-    private void WriteAndSave(string field)
-    {
-        PlayerPrefs.WriteFlag(Items, field, 1);
-        PlayerPrefs.Save();
     }
 
     private void MoveStrip(int x) => greenRectObject01.LocalPosition = new Vector2(x, 0);

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Tamsel.Engine.Animation;
 using Tamsel.Engine.Scenes;
-using Tamsel.Engine.Scripting;
 using Tamsel.Game.Presentation;
 using Tamsel.Game.Progress;
 
@@ -11,7 +9,7 @@ namespace Tamsel.Game.Rooms;
 /// The room behind the red door: the potachi under the grass piece, the left wall with the
 /// ceiling part, the key-mould hole and the recess, and the table.
 /// </summary>
-public sealed class RedScript : Script
+public sealed class RedScript : ViewScript
 {
     public const int toruMae = 0;
     public const int toru = 1;
@@ -59,31 +57,13 @@ public sealed class RedScript : Script
     public Node redRectObject04 = null!;
     /// <summary>The item bar's fifth box (the key mould).</summary>
     public Node redRectObject05 = null!;
-    public GradationScript gradationScriptObject = null!;
 
-    private ItemState Items => Shared<ItemState>();
     private RedState Room => Shared<RedState>();
 
-    private void Fade(string name) => gradationScriptObject.GradationTure(name);
-
-    private void Write(string field, int value) => PlayerPrefs.WriteFlag(Items, field, value);
-
-    private static void Show(Node n) => n.SetActive(true);
-    private static void Hide(params Node[] nodes)
-    {
-        foreach (var n in nodes) n.SetActive(false);
-    }
-
     /// <summary>Plays a room animation from its start under the input cover; a hook lifts the cover at its end.</summary>
-    public void RedAnimeCoverTriggerTrue(string triStr)
-    {
-        Show(redAnimeObject01);
-        Show(redCoverImage);
-        redAnimator01.Play(triStr);
-        redAnimator01.SetTrigger(triStr);
-    }
+    public void RedAnimeCoverTriggerTrue(string triStr) => PlayUnderCover(redAnimeObject01, redCoverImage, redAnimator01, triStr);
 
-    public void RectItemBox01(int xNum, int yNum) => redRectObject01.LocalPosition = new Vector2(xNum, yNum * 110);
+    public void RectItemBox01(int xNum, int yNum) => ItemBox.Set(redRectObject01, xNum, yNum);
 
     public void InRedClick()
     {
@@ -154,7 +134,7 @@ public sealed class RedScript : Script
         // The screwdriver serves here and on the blue room's panel: the second use takes it.
         if (it.reizouPanelOpen == owaru)
         {
-            redRectObject02.LocalPosition = Vector2.Zero;
+            ItemBox.Empty(redRectObject02);
             Write(nameof(ItemState.screwdriverToru), hanasu);
         }
         Write(nameof(ItemState.grassHazusu), owaru);
@@ -248,7 +228,7 @@ public sealed class RedScript : Script
         RedAnimeCoverTriggerTrue("KeyKataSasu");
         Hide(leftKeykataAnaImage01);
         Show(leftWallImage04);
-        redRectObject05.LocalPosition = Vector2.Zero;
+        ItemBox.Empty(redRectObject05);
         Write(nameof(ItemState.keyKataSasu), owaru);
         Write(nameof(ItemState.keyKataToru), hanasu);
         PlayerPrefs.Save();
@@ -269,7 +249,7 @@ public sealed class RedScript : Script
     {
         if (Items.catCanToru == motu)
         {
-            redRectObject04.LocalPosition = Vector2.Zero;
+            ItemBox.Empty(redRectObject04);
             Write(nameof(ItemState.catCanToru), hanasu);
             Write(nameof(ItemState.canIreru), owaru);
             PlayerPrefs.Save();

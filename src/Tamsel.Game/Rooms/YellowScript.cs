@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tamsel.Engine.Animation;
 using Tamsel.Engine.Scenes;
-using Tamsel.Engine.Scripting;
 using Tamsel.Game.Presentation;
 using Tamsel.Game.Progress;
 
@@ -12,7 +11,7 @@ namespace Tamsel.Game.Rooms;
 /// the four buttons under it. Placed once per wheel: each placement's yellowRectObject01 is
 /// the strip of the wheel whose control it serves.
 /// </summary>
-public sealed class YellowScript : Script
+public sealed class YellowScript : ViewScript
 {
     public const int toruMae = 0;
     public const int toru = 1;
@@ -64,38 +63,21 @@ public sealed class YellowScript : Script
     public Node yellowRectObject01 = null!;
     public Node yellowRectObject02 = null!;
     public Node yellowRectObject03 = null!;
-    public GradationScript gradationScriptObject = null!;
     /// <summary>The device's display: one lamp per clue found, one per OK press that counts.</summary>
     public Node soutiClueLamps = null!;
     public Node soutiOkLamps = null!;
     public MissScript missScriptObject = null!;
 
-    private ItemState Items => Shared<ItemState>();
     private YellowState Room => Shared<YellowState>();
-
-    private void Fade(string name) => gradationScriptObject.GradationTure(name);
-
-    private void Write(string field, int value) => PlayerPrefs.WriteFlag(Items, field, value);
-
-    private static void Show(Node n) => n.SetActive(true);
-    private static void Hide(params Node[] nodes)
-    {
-        foreach (var n in nodes) n.SetActive(false);
-    }
 
     private static bool EndsWithAnswer(string entered, string answer) =>
         entered.Length >= answer.Length && entered.EndsWith(answer, StringComparison.Ordinal);
 
     /// <summary>Plays a room animation from its start under the input cover; a hook lifts the cover at its end.</summary>
-    public void YellowAnimeCoverTriggerTrue(string triStr)
-    {
-        Show(yellowAnimeObject01);
-        Show(yellowCoverImage);
-        yellowAnimator01.Play(triStr);
-        yellowAnimator01.SetTrigger(triStr);
-    }
+    public void YellowAnimeCoverTriggerTrue(string triStr) =>
+        PlayUnderCover(yellowAnimeObject01, yellowCoverImage, yellowAnimator01, triStr);
 
-    public void RectItemBox01(int xNum, int yNum) => yellowRectObject01.LocalPosition = new Vector2(xNum, yNum * 110);
+    public void RectItemBox01(int xNum, int yNum) => ItemBox.Set(yellowRectObject01, xNum, yNum);
 
     public void InYellowClick()
     {

@@ -25,7 +25,7 @@ public class KaitenScriptTests
     [InlineData(3, 0, "YellowToBlue", 2, 0)]
     [InlineData(4, 1, "GreenToRed", 1, 3)]
     [InlineData(4, 0, "GreenToYellow", 3, 3)]
-    public void Turning_goes_to_the_neighbouring_door(int from, int lr, string trigger, int to, int counterAfter)
+    public void TurningGoesToTheNeighbouringDoor(int from, int lr, string trigger, int to, int counterAfter)
     {
         var g = Game(from);
         g.Items.doorOpenCloseNumber = 3;
@@ -48,7 +48,7 @@ public class KaitenScriptTests
     [Theory]
     [InlineData(0)]
     [InlineData(5)]
-    public void Outside_the_four_doors_nothing_turns_or_opens(int basho)
+    public void OutsideTheFourDoorsNothingTurnsOrOpens(int basho)
     {
         var g = Game(basho);
 
@@ -67,7 +67,7 @@ public class KaitenScriptTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void Opening_and_closing_swap_the_door_pictures(int basho)
+    public void OpeningAndClosingSwapTheDoorPictures(int basho)
     {
         var g = Game(basho);
         g.Node($"{Doors[basho]}CloseObject").SetActive(true);
@@ -99,7 +99,7 @@ public class KaitenScriptTests
 
     [Theory]
     [MemberData(nameof(DoorEvents))]
-    public void A_door_event_happens_exactly_at_its_opening(int door, (string, int)[] flags, int at, string key, bool fires)
+    public void ADoorEventHappensExactlyAtItsOpening(int door, (string, int)[] flags, int at, string key, bool fires)
     {
         var g = Game(door);
         foreach (var (f, v) in flags) g.Field(f, v);
@@ -119,7 +119,7 @@ public class KaitenScriptTests
     }
 
     [Fact]
-    public void A_condition_met_late_waits_for_the_count_to_start_again()
+    public void AConditionMetLateWaitsForTheCountToStartAgain()
     {
         var g = Game(2);
         g.Items.meganeRenzToru = 0;
@@ -140,7 +140,7 @@ public class KaitenScriptTests
     }
 
     [Fact]
-    public void Reaching_the_count_again_writes_the_event_again()
+    public void ReachingTheCountAgainWritesTheEventAgain()
     {
         var g = Game(3);
         g.Items.reizouDialeMawasu = 1;
@@ -154,7 +154,7 @@ public class KaitenScriptTests
     }
 
     [Fact]
-    public void Cut01_erases_the_store_but_not_memory()
+    public void Cut01ErasesTheStoreButNotMemory()
     {
         var g = Game(1);
         g.Items.keyToru = 1;
@@ -170,7 +170,7 @@ public class KaitenScriptTests
     }
 
     [Fact]
-    public void Cut02_and_Cut03_change_memory_only()
+    public void Cut02AndCut03ChangeMemoryOnly()
     {
         var g = Game(1);
         g.Items.binAkeru = 1;

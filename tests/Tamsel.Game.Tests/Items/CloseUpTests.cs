@@ -27,7 +27,7 @@ public class CloseUpTests
     [InlineData(4, 0, true)]
     [InlineData(3, 1, false)]
     [InlineData(1, 7, false)]
-    public void Turning_to_a_back_side_after_the_paper_was_taken_is_the_three_colour_clue(int paper, int side, bool clue)
+    public void TurningToABackSideAfterThePaperWasTakenIsTheThreeColourClue(int paper, int side, bool clue)
     {
         var g = Game(("paperToru", paper));
         if (side == 1) g.Node("itemObject02").SetActive(true);
@@ -46,7 +46,7 @@ public class CloseUpTests
     }
 
     [Fact]
-    public void The_three_colour_clue_is_written_once()
+    public void TheThreeColourClueIsWrittenOnce()
     {
         var g = Game(("paperToru", 1));
         g.Call(g.Item, "UraOmoteChenge", 0);
@@ -58,7 +58,7 @@ public class CloseUpTests
     [Theory]
     [InlineData(2, 1, 0)]   // tip held, handle's view open
     [InlineData(1, 2, 1)]   // handle held, tip's view open
-    public void Joining_the_screwdriver_works_from_either_part(int saki, int motite, int side)
+    public void JoiningTheScrewdriverWorksFromEitherPart(int saki, int motite, int side)
     {
         var g = Game(("screwdriverSakiToru", saki), ("screwdriverMotiteToru", motite));
         g.Node("upScrewdriverSaki").SetActive(true);
@@ -77,7 +77,7 @@ public class CloseUpTests
     }
 
     [Fact]
-    public void With_neither_part_held_the_screwdriver_view_only_turns_over()
+    public void WithNeitherPartHeldTheScrewdriverViewOnlyTurnsOver()
     {
         var g = Game(("screwdriverSakiToru", 1), ("screwdriverMotiteToru", 3));
 
@@ -95,7 +95,7 @@ public class CloseUpTests
     [InlineData(3, 2, 0, "RenzHameru", true)]
     [InlineData(1, 3, 0, "RenzNai", false)]
     [InlineData(3, 1, 1, null, false)]
-    public void Joining_the_glasses_needs_the_other_part_held(int renz, int waku, int arg, string? trigger, bool joined)
+    public void JoiningTheGlassesNeedsTheOtherPartHeld(int renz, int waku, int arg, string? trigger, bool joined)
     {
         var g = Game(("meganeRenzToru", renz), ("meganeWakuToru", waku));
         g.Node("upMeganeWaku").SetActive(true);
@@ -119,7 +119,7 @@ public class CloseUpTests
     }
 
     [Fact]
-    public void Joined_glasses_come_back_owned_after_a_restart()
+    public void JoinedGlassesComeBackOwnedAfterARestart()
     {
         var store = new MemorySettings();
         var g = new GameFixture(store);
@@ -145,7 +145,7 @@ public class CloseUpTests
     [InlineData(Answer)]
     [InlineData("CCRL" + Answer)]
     [InlineData("RLLRCRC" + Answer)]   // a near miss first, then the whole answer
-    public void The_can_lid_opens_on_the_last_letter_of_the_answer(string input)
+    public void TheCanLidOpensOnTheLastLetterOfTheAnswer(string input)
     {
         var g = Game(("canOpenHintMita", 1));
         g.Node("upCatCan03").SetActive(true);
@@ -168,7 +168,7 @@ public class CloseUpTests
     [InlineData(1, "RLLRCRCRL")]            // answer letters, but never the eight in a row
     [InlineData(1, "LRLRCRCL")]
     [InlineData(1, "RLLRCRC")]              // too short
-    public void The_can_lid_stays_shut_otherwise(int clue, string input)
+    public void TheCanLidStaysShutOtherwise(int clue, string input)
     {
         var g = Game(("canOpenHintMita", clue));
         g.Node("upCatCan03").SetActive(true);
@@ -184,7 +184,7 @@ public class CloseUpTests
     [Theory]
     [InlineData("ItemCloseButton")]
     [InlineData("open")]
-    public void Closing_or_opening_the_window_empties_the_can_input(string how)
+    public void ClosingOrOpeningTheWindowEmptiesTheCanInput(string how)
     {
         var g = Game(("canOpenHintMita", 1), ("catCanToru", 2));
         Enter(g, Answer[..5]);
@@ -201,7 +201,7 @@ public class CloseUpTests
     // can opened, side, front shown, back picture shown
     [InlineData(1, 0, false, true)]
     [InlineData(1, 1, true, false)]
-    public void The_opened_can_turns_over_to_its_own_back(int opened, int side, bool front, bool openBack)
+    public void TheOpenedCanTurnsOverToItsOwnBack(int opened, int side, bool front, bool openBack)
     {
         var g = Game(("canOpenOwaru", opened), ("paperToru", 1));
         if (side == 1) g.Node("upCatCanOpen06").SetActive(true);
@@ -215,7 +215,7 @@ public class CloseUpTests
     }
 
     [Fact]
-    public void The_closed_can_turns_over_like_any_view()
+    public void TheClosedCanTurnsOverLikeAnyView()
     {
         var g = Game(("paperToru", 1));
         g.Call(g.Item, "CanOpenUraOmoteButtonclick", 0);
@@ -226,7 +226,7 @@ public class CloseUpTests
     [Theory]
     [InlineData(0, "upCatCan04")]
     [InlineData(4, "upCatCanOpen05")]
-    public void Looking_into_the_opened_can_shows_the_mould_until_it_is_taken(int mould, string shown)
+    public void LookingIntoTheOpenedCanShowsTheMouldUntilItIsTaken(int mould, string shown)
     {
         var g = Game(("keyKataToru", mould));
         g.Node("upCatCanOpen06").SetActive(true);
@@ -239,7 +239,7 @@ public class CloseUpTests
     }
 
     [Fact]
-    public void Taking_the_mould_out_of_the_can()
+    public void TakingTheMouldOutOfTheCan()
     {
         var g = Game(("catCanToru", 3));
         g.Node("upCatCan04").SetActive(true);
@@ -256,7 +256,7 @@ public class CloseUpTests
     }
 
     [Fact]
-    public void Opening_the_new_can()
+    public void OpeningTheNewCan()
     {
         var g = Game(("newCanToru01", 3));
         g.Node("itemObject01").SetActive(true);
@@ -277,7 +277,7 @@ public class CloseUpTests
     [InlineData(1, "upNewCan03", null, "FutaUp")]
     [InlineData(2, "upNewCan04", "upNewCan02", null)]
     [InlineData(3, null, null, null)]
-    public void The_new_can_lid_views(int fNum, string? hidden, string? shown, string? trigger)
+    public void TheNewCanLidViews(int fNum, string? hidden, string? shown, string? trigger)
     {
         var g = Game();
         if (hidden is not null) g.Node(hidden).SetActive(true);
@@ -297,7 +297,7 @@ public class CloseUpTests
     [InlineData(1, false)]
     [InlineData(3, false)]
     [InlineData(2, true)]
-    public void The_opened_can_goes_on_the_dish_only_when_held(int can, bool placed)
+    public void TheOpenedCanGoesOnTheDishOnlyWhenHeld(int can, bool placed)
     {
         var g = Game(("newCanToru02", can));
         g.T.Run.Shared<BlueState>().blueBasho = 5;
@@ -316,7 +316,7 @@ public class CloseUpTests
     }
 
     [Fact]
-    public void The_bottle_will_not_open_and_says_so_once()
+    public void TheBottleWillNotOpenAndSaysSoOnce()
     {
         var g = Game();
         g.Node("upBin01").SetActive(true);
@@ -332,7 +332,7 @@ public class CloseUpTests
     }
 
     [Fact]
-    public void Eating_the_snack_piece_leaves_its_box_to_the_animation()
+    public void EatingTheSnackPieceLeavesItsBoxToTheAnimation()
     {
         var g = Game(("potachiToruOne", 3));
         g.Node("upPotachi02").SetActive(true);
@@ -351,7 +351,7 @@ public class CloseUpTests
     [InlineData(1, 1, null, false)]
     [InlineData(2, 0, "HikoukiMada", false)]
     [InlineData(2, 1, "HikoukiTukeru", true)]
-    public void The_paper_aeroplane_is_attached_once_the_handles_are_solved(int paper, int totte, string? trigger, bool attached)
+    public void ThePaperAeroplaneIsAttachedOnceTheHandlesAreSolved(int paper, int totte, string? trigger, bool attached)
     {
         var g = Game(("paperToru", paper), ("totteOwaru", totte));
         g.Node("itemObject01").SetActive(true);

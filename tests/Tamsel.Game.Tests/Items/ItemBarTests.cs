@@ -19,7 +19,7 @@ public class ItemBarTests
     [Theory]
     [InlineData(1, 0)]
     [InlineData(4, 4)]
-    public void An_empty_box_does_nothing(int box, int state)
+    public void AnEmptyBoxDoesNothing(int box, int state)
     {
         var g = Game();
         foreach (var e in ItemTable.InBox(box)) g.Field(e.Flag, state);
@@ -33,7 +33,7 @@ public class ItemBarTests
     }
 
     [Fact]
-    public void Tapping_an_owned_item_holds_it_and_releases_the_one_held_before()
+    public void TappingAnOwnedItemHoldsItAndReleasesTheOneHeldBefore()
     {
         var g = Game(("keyToru", 1), ("potachiToru", 1));
 
@@ -51,7 +51,7 @@ public class ItemBarTests
     }
 
     [Fact]
-    public void Tapping_the_held_item_opens_the_window_on_it()
+    public void TappingTheHeldItemOpensTheWindowOnIt()
     {
         var g = Game(("keyToru", 1));
         g.Node("menuButton").SetActive(true);
@@ -77,7 +77,7 @@ public class ItemBarTests
     }
 
     [Fact]
-    public void With_the_window_open_another_item_is_held_then_shown()
+    public void WithTheWindowOpenAnotherItemIsHeldThenShown()
     {
         var g = Game(("keyToru", 1), ("paperToru", 1));
         TapBox(g, 4);
@@ -97,7 +97,7 @@ public class ItemBarTests
     }
 
     [Fact]
-    public void Closing_the_window_releases_everything()
+    public void ClosingTheWindowReleasesEverything()
     {
         var g = Game(("keyToru", 1), ("paperToru", 1));
         TapBox(g, 4);
@@ -136,7 +136,7 @@ public class ItemBarTests
 
     [Theory]
     [MemberData(nameof(TwoItemsOfOneBox))]
-    public void Each_item_of_a_shared_box_can_be_held_and_opened_in_turn(int box, (string, int)[] before, (string, int)[] after, float x, float y)
+    public void EachItemOfASharedBoxCanBeHeldAndOpenedInTurn(int box, (string, int)[] before, (string, int)[] after, float x, float y)
     {
         var g = Game(before);
 
@@ -148,7 +148,7 @@ public class ItemBarTests
     }
 
     [Fact]
-    public void Releasing_leaves_items_not_in_the_bar_alone()
+    public void ReleasingLeavesItemsNotInTheBarAlone()
     {
         var g = Game(("keyToru", 4), ("potachiToru", 0), ("paperToru", 3), ("grassToru", 2));
 
@@ -160,7 +160,7 @@ public class ItemBarTests
     }
 
     [Fact]
-    public void The_item_animation_fires_its_trigger_under_the_cover()
+    public void TheItemAnimationFiresItsTriggerUnderTheCover()
     {
         var g = Game();
 

@@ -22,7 +22,7 @@ public class PickUpTests
 
     [Theory]
     [MemberData(nameof(PickUps))]
-    public void A_pick_up_shows_the_item_owned_and_saves_it(string handler, int box, float y, (string, int)[] keys)
+    public void APickUpShowsTheItemOwnedAndSavesIt(string handler, int box, float y, (string, int)[] keys)
     {
         var g = new GameFixture();
         g.Node("itemObject01").SetActive(true);
@@ -45,7 +45,7 @@ public class PickUpTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void Taking_the_cat_can_uses_up_the_glasses(int glasses)
+    public void TakingTheCatCanUsesUpTheGlasses(int glasses)
     {
         var g = new GameFixture();
         g.Items.meganeToru = glasses;
@@ -58,7 +58,7 @@ public class PickUpTests
     }
 
     [Fact]
-    public void A_held_item_stays_held_through_a_pick_up()
+    public void AHeldItemStaysHeldThroughAPickUp()
     {
         var g = new GameFixture();
         g.Items.keyToru = 1;

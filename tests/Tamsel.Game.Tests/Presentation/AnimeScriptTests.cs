@@ -23,7 +23,7 @@ public class AnimeScriptTests
     [InlineData("AnimePotachiEatOto", 5, new string[0], new string[0])]
     [InlineData("AnimeItemGetOto", 3, new string[0], new string[0])]
     [InlineData("AnimeReikiOto", 10, new string[0], new string[0])]
-    public void Each_hook_shows_hides_and_plays_what_it_names(string hook, int? sound, string[] shown, string[] hidden)
+    public void EachHookShowsHidesAndPlaysWhatItNames(string hook, int? sound, string[] shown, string[] hidden)
     {
         var g = new GameFixture();
         var pictures = Enumerable.Range(1, 7).Select(i => $"animeObject0{i}").Append("animeCoverImage").ToList();
@@ -44,7 +44,7 @@ public class AnimeScriptTests
     [InlineData("UpItemZeroTure", "animeObject06")]
     [InlineData("UpFutaUraTrue", "animeObject07")]
     [InlineData("EndAnime01", "animeObject02")]
-    public void Revealing_hooks_hide_first(string hook, string revealed)
+    public void RevealingHooksHideFirst(string hook, string revealed)
     {
         var refs = Enumerable.Range(1, 7).Select(i => $"animeObject0{i}").ToDictionary(n => n, n => "/" + n);
         refs[revealed] = "/animeObject01";   // the same picture: it must end up shown
@@ -95,7 +95,7 @@ public class AnimeScriptTests
     [InlineData("ItemBoxRect03", 7, "animeRect03", -110, 770, null)]
     [InlineData("ItemBoxRect05", 18, "animeRect05", -110, 1980, 3)]
     [InlineData("ItemBoxRect05", 13, "animeRect05", -110, 1430, 3)]
-    public void Box_hooks_place_an_item_as_owned(string hook, int strip, string rect, float x, float y, int? sound)
+    public void BoxHooksPlaceAnItemAsOwned(string hook, int strip, string rect, float x, float y, int? sound)
     {
         var g = new GameFixture();
 
@@ -106,7 +106,7 @@ public class AnimeScriptTests
     }
 
     [Fact]
-    public void UpItemZeroTure_empties_the_fifth_box()
+    public void UpItemZeroTureEmptiesTheFifthBox()
     {
         var g = new GameFixture();
         g.Node("animeRect05").LocalPosition = new Vector2(-110, 1980);
@@ -117,7 +117,7 @@ public class AnimeScriptTests
     [Theory]
     [InlineData(9)]
     [InlineData(0)]
-    public void OtoAnime_plays_the_number_its_event_carries(int number)
+    public void OtoAnimePlaysTheNumberItsEventCarries(int number)
     {
         var g = new GameFixture();
         g.Call(g.Anime, "OtoAnime", number);
@@ -125,7 +125,7 @@ public class AnimeScriptTests
     }
 
     [Fact]
-    public void GradeTure_runs_the_named_fade()
+    public void GradeTureRunsTheNamedFade()
     {
         var g = new GameFixture();
         g.HideAll();
@@ -138,7 +138,7 @@ public class AnimeScriptTests
     [InlineData("ToMainScene", "MainScene")]
     [InlineData("ToTitleScene", "TitleScene")]
     [InlineData("ToEndScene", "EndScene")]
-    public void Scene_hooks_load_their_scene(string hook, string scene)
+    public void SceneHooksLoadTheirScene(string hook, string scene)
     {
         var g = new GameFixture();
         g.T.Scenes.Add(scene, "nodes: []\n");

@@ -14,7 +14,7 @@ public class GradationScriptTests
     [InlineData("CoverToCoverTrue", "CoverToCover")]
     [InlineData("ToTitleSceneTrue", "ToTitleScene")]
     [InlineData("ToEndSceneTrue", "ToEndScene")]
-    public void Each_fade_runs_by_its_name(string op, string fade)
+    public void EachFadeRunsByItsName(string op, string fade)
     {
         var g = new GameFixture();
         g.HideAll();
@@ -30,7 +30,7 @@ public class GradationScriptTests
     [Theory]
     [InlineData("covertocover")]
     [InlineData("CoverToCover ")]
-    public void The_cover_needs_the_exact_name(string name)
+    public void TheCoverNeedsTheExactName(string name)
     {
         var g = new GameFixture();
         g.HideAll();
@@ -39,7 +39,7 @@ public class GradationScriptTests
     }
 
     [Fact]
-    public void A_second_fade_cuts_the_first_off()
+    public void ASecondFadeCutsTheFirstOff()
     {
         var g = new GameFixture();
         var animator = g.T.RefAnimator(g.Gradation, "gradationAnimator01");

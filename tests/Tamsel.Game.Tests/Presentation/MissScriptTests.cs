@@ -32,7 +32,7 @@ public class MissScriptTests
 
     // A shaken view that stayed a few pixels off would misplace every later tap on it.
     [Fact]
-    public void The_view_shakes_and_comes_back_to_where_it_was_even_when_a_second_miss_cuts_in()
+    public void TheViewShakesAndComesBackToWhereItWasEvenWhenASecondMissCutsIn()
     {
         var t = TestRun.Create().Load("MainScene", Scene);
         var miss = t.Script<MissScript>();
@@ -60,7 +60,7 @@ public class MissScriptTests
     [InlineData("LRLRLR", true)]
     [InlineData("LRLRLRL", false)]
     [InlineData("LRLRLRLRLRLR", true)]
-    public void A_sequence_is_answered_each_time_a_whole_answer_of_taps_is_in(string entered, bool answered)
+    public void ASequenceIsAnsweredEachTimeAWholeAnswerOfTapsIsIn(string entered, bool answered)
     {
         var t = TestRun.Create().Load("MainScene", Scene);
         t.Script<MissScript>().MissEveryRound(entered, "LRRRLL", t.Node("view"));

@@ -22,7 +22,7 @@ public class OtoScriptTests
     [InlineData("YellowUnderOto", "soutiUnderOwaru", 1, 1)]
     [InlineData("BlueSaraOpenOto", "saraSoutiOwaru", 0, 2)]
     [InlineData("BlueSaraOpenOto", "saraSoutiOwaru", 1, 1)]
-    public void Each_named_sound_plays_its_number(string op, string? flag, int value, int? sound)
+    public void EachNamedSoundPlaysItsNumber(string op, string? flag, int value, int? sound)
     {
         var g = new GameFixture();
         if (flag is not null) g.Field(flag, value);
@@ -34,7 +34,7 @@ public class OtoScriptTests
     }
 
     [Fact]
-    public void The_same_sound_twice_plays_twice()
+    public void TheSameSoundTwicePlaysTwice()
     {
         var g = new GameFixture();
         g.Oto.OtoNarasu(3);
@@ -46,7 +46,7 @@ public class OtoScriptTests
     [InlineData(-1)]
     [InlineData(12)]
     [InlineData(int.MaxValue)]
-    public void A_number_outside_the_list_plays_nothing_and_is_logged(int number)
+    public void ANumberOutsideTheListPlaysNothingAndIsLogged(int number)
     {
         var g = new GameFixture();
 
@@ -58,7 +58,7 @@ public class OtoScriptTests
     }
 
     [Fact]
-    public void The_scene_list_names_the_clips()
+    public void TheSceneListNamesTheClips()
     {
         var t = TestRun.Create();
         t.Load("Sounds", """
@@ -80,7 +80,7 @@ public class OtoScriptTests
     }
 
     [Fact]
-    public void Without_a_scene_list_the_game_sound_bank_is_used()
+    public void WithoutASceneListTheGameSoundBankIsUsed()
     {
         var g = new GameFixture();
         Assert.Equal(Enumerable.Range(0, 12).Select(i => $"s{i}"), g.Oto.audioClip);

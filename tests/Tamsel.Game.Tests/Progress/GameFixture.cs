@@ -1,10 +1,8 @@
-using System.Numerics;
 using Tamsel.Engine.Scenes;
 using Tamsel.Engine.Services;
 using Tamsel.Engine.Testing;
 using Tamsel.Game.Hub;
 using Tamsel.Game.Items;
-using Tamsel.Game.Menu;
 using Tamsel.Game.Presentation;
 using Tamsel.Game.Progress;
 
@@ -24,7 +22,6 @@ public sealed class GameFixture
     public TestRun T { get; }
     public MemorySettings Settings => T.Settings;
     public ItemState Items => T.Run.Shared<ItemState>();
-    public MenuState Menu => T.Run.Shared<MenuState>();
     public KaitenState Hub => T.Run.Shared<KaitenState>();
     public ItemScript Item => T.Script<ItemScript>();
     public KaitenScript Kaiten => T.Script<KaitenScript>();
@@ -42,8 +39,6 @@ public sealed class GameFixture
     public List<int> Sounds => T.Played.Select(p => int.Parse(p[1..])).ToList();
 
     public List<(string Key, int Value)> Writes => Settings.Writes;
-
-    public static Vector2 At(float x, float y) => new(x, y);
 
     /// <summary>Hides every dummy picture, so a test sees exactly what an operation shows.</summary>
     public void HideAll()

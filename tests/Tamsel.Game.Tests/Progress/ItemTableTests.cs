@@ -5,7 +5,7 @@ namespace Tamsel.Game.Tests.Progress;
 public class ItemTableTests
 {
     [Fact]
-    public void Eighteen_items_each_on_its_own_strip()
+    public void EighteenItemsEachOnItsOwnStrip()
     {
         Assert.Equal(18, ItemTable.All.Count);
         Assert.Equal(Enumerable.Range(1, 18), ItemTable.All.Select(e => e.Strip).Order());
@@ -19,7 +19,7 @@ public class ItemTableTests
     }
 
     [Fact]
-    public void Each_entry_reaches_its_own_flag()
+    public void EachEntryReachesItsOwnFlag()
     {
         foreach (var entry in ItemTable.All)
         {
@@ -30,7 +30,7 @@ public class ItemTableTests
     }
 
     [Fact]
-    public void Each_entry_opens_its_own_close_up_picture()
+    public void EachEntryOpensItsOwnCloseUpPicture()
     {
         var game = new GameFixture();
         Assert.All(ItemTable.All, e => Assert.Equal(e.CloseUpName, e.CloseUpOf(game.Item).Name));

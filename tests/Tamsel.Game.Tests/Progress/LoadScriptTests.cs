@@ -39,7 +39,7 @@ public class LoadScriptTests
     private static Vector2 BoxAt(TestRun t, int box) => t.Node($"itemBox0{box}").LocalPosition;
 
     [Fact]
-    public void An_empty_store_starts_a_new_game_with_the_opening()
+    public void AnEmptyStoreStartsANewGameWithTheOpening()
     {
         var store = new MemorySettings();
         var t = TestRun.Create(settings: store);
@@ -60,7 +60,7 @@ public class LoadScriptTests
     }
 
     [Fact]
-    public void A_later_start_plays_no_opening_and_writes_nothing()
+    public void ALaterStartPlaysNoOpeningAndWritesNothing()
     {
         var store = new MemorySettings();
         Start(store);
@@ -75,7 +75,7 @@ public class LoadScriptTests
     }
 
     [Fact]
-    public void Every_stored_key_comes_back_into_its_own_field()
+    public void EveryStoredKeyComesBackIntoItsOwnField()
     {
         var store = new MemorySettings();
         var expected = StoredKeysTests.ExpectedKeys().Select((r, i) => (Field: (string)r[0], Key: (string)r[1], Value: i + 2)).ToList();
@@ -97,7 +97,7 @@ public class LoadScriptTests
     }
 
     [Fact]
-    public void Memory_only_fields_are_left_alone()
+    public void MemoryOnlyFieldsAreLeftAlone()
     {
         var t = TestRun.Create();
         var items = t.Run.Shared<ItemState>();
@@ -129,7 +129,7 @@ public class LoadScriptTests
 
     [Theory]
     [MemberData(nameof(SavedBoxes))]
-    public void A_saved_game_shows_its_owned_items(string[] keys, int[] values, int box, float x, float y)
+    public void ASavedGameShowsItsOwnedItems(string[] keys, int[] values, int box, float x, float y)
     {
         var store = new MemorySettings();
         store.SetInt("saishoAnimeSave", 1);
@@ -142,7 +142,7 @@ public class LoadScriptTests
     }
 
     [Fact]
-    public void An_item_held_or_shown_when_the_app_closed_comes_back_owned()
+    public void AnItemHeldOrShownWhenTheAppClosedComesBackOwned()
     {
         var store = new MemorySettings();
         var first = Start(store);
@@ -159,7 +159,7 @@ public class LoadScriptTests
     [InlineData("RectItemBox01", 1)]
     [InlineData("RectItemBox03", 3)]
     [InlineData("RectItemBox05", 5)]
-    public void RectItemBox_shows_a_strip_as_owned(string op, int box)
+    public void RectItemBoxShowsAStripAsOwned(string op, int box)
     {
         var t = Start(new MemorySettings());
         t.Call(t.Script<LoadScript>(), op, 13);

@@ -19,7 +19,7 @@ public class StoredKeysTests
     }
 
     [Fact]
-    public void The_table_holds_sixty_distinct_keys()
+    public void TheTableHoldsSixtyDistinctKeys()
     {
         Assert.Equal(60, StoredKeys.All.Count);
         Assert.Equal(60, StoredKeys.All.Select(f => f.Key).Distinct().Count());
@@ -28,7 +28,7 @@ public class StoredKeysTests
 
     [Theory]
     [MemberData(nameof(ExpectedKeys))]
-    public void Each_field_has_its_key_and_reaches_its_own_field(string field, string key)
+    public void EachFieldHasItsKeyAndReachesItsOwnField(string field, string key)
     {
         Assert.Equal(key, StoredKeys.KeyOf(field));
 
@@ -55,7 +55,7 @@ public class StoredKeysTests
     [Theory]
     [InlineData(nameof(ItemState.keyToru), "keyToruSave", 4)]
     [InlineData(nameof(ItemState.threeColorHintMita), "threeButtonHintMitaSave", 1)]
-    public void WriteFlag_assigns_and_writes_without_flushing(string field, string key, int value)
+    public void WriteFlagAssignsAndWritesWithoutFlushing(string field, string key, int value)
     {
         var prefs = new MemorySettings();
         var items = new ItemState();
@@ -73,7 +73,7 @@ public class StoredKeysTests
     [InlineData(nameof(ItemState.doorOpenCloseNumber))]
     [InlineData(nameof(MenuState.hintMitaNo))]
     [InlineData("noSuchFlag")]
-    public void WriteFlag_refuses_what_is_not_a_stored_item_flag(string field)
+    public void WriteFlagRefusesWhatIsNotAStoredItemFlag(string field)
     {
         var prefs = new MemorySettings();
         Assert.Throws<ArgumentException>(() => prefs.WriteFlag(new ItemState(), field, 1));
@@ -81,7 +81,7 @@ public class StoredKeysTests
     }
 
     [Fact]
-    public void WriteHint_assigns_the_menu_and_writes_its_key()
+    public void WriteHintAssignsTheMenuAndWritesItsKey()
     {
         var prefs = new MemorySettings();
         var menu = new MenuState();
@@ -94,7 +94,7 @@ public class StoredKeysTests
     }
 
     [Fact]
-    public void A_new_record_starts_empty_with_the_can_answer()
+    public void ANewRecordStartsEmptyWithTheCanAnswer()
     {
         var items = new ItemState();
         Assert.All(typeof(ItemState).GetFields().Where(f => f.FieldType == typeof(int)), f => Assert.Equal(0, f.GetValue(items)));

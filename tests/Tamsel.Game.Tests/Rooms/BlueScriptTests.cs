@@ -1,4 +1,4 @@
-using Tamsel.Game.Rooms;
+using BlueRoom = Tamsel.Game.Tests.Rooms.RoomFixture<Tamsel.Game.Rooms.BlueScript, Tamsel.Game.Rooms.BlueState>;
 
 namespace Tamsel.Game.Tests.Rooms;
 
@@ -78,34 +78,33 @@ public class BlueScriptTests
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void A_view_change_runs_its_fade_swaps_pictures_and_sets_the_view(string handler, string setup, string hides, string shows, string fade, int view)
+    public void AViewChangeRunsItsFadeSwapsPicturesAndSetsTheView(string handler, string setup, string hides, string shows, string fade, int view)
     {
-        var room = CheckPictures(handler, setup, hides, shows);
-        Assert.Equal(BlueRoom.Words(fade), room.Fades);
+        var (_, room) = BlueRoom.AssertShowsAndHides(setup, handler, shows, hides);
+        Assert.Equal(fade, room.Fades);
         Assert.Equal(view, room.State.blueBasho);
-        Assert.Empty(room.Animations);
-        Assert.Empty(room.Writes);
-        Assert.Equal(0, room.T.Settings.SaveCount);
+        Assert.Equal("", room.Animations);
+        room.AssertSaved("");
     }
 
     [Theory]
     [MemberData(nameof(Backs))]
-    public void The_back_button_climbs_out_view_by_view(string setup, string hides, string shows, string fade, int view)
+    public void TheBackButtonClimbsOutViewByView(string setup, string hides, string shows, string fade, int view)
     {
-        var room = CheckPictures("BlueBackButtonClick", setup, hides, shows);
-        Assert.Equal(BlueRoom.Words(fade), room.Fades);
+        var (_, room) = BlueRoom.AssertShowsAndHides(setup, "BlueBackButtonClick", shows, hides);
+        Assert.Equal(fade, room.Fades);
         Assert.Equal(view, room.State.blueBasho);
-        Assert.Empty(room.Writes);
+        room.AssertSaved("");
         Assert.Empty(room.T.Errors);
     }
 
     [Fact]
-    public void Entering_clears_the_door_counter_without_storing_it()
+    public void EnteringClearsTheDoorCounterWithoutStoringIt()
     {
         var room = new BlueRoom("doorOpenCloseNumber=4");
         room.Call("InBlueClick");
         Assert.Equal(0, room.Items.doorOpenCloseNumber);
-        Assert.Empty(room.Writes);
+        room.AssertSaved("");
     }
 
     // handler (with its bound argument), state before, hidden, shown, animation, writes in order, boxes emptied, view after
@@ -122,34 +121,29 @@ public class BlueScriptTests
         { "ItaKaesuButtonClick", "blueBasho=14", "itaImage01", "itaImage02", "ItaKaesu", "sealHintMitaSave=1", "", 14 },
         { "ItaKaesuButtonClick", "blueBasho=14 sealHintMita=1", "itaImage01", "itaImage02", "ItaKaesu", "", "", 14 },
         { "ItaKaesuButtonClick", "blueBasho=14 sealHintMita=1 sealHagasu=1", "itaImage01", "itaImage03", "", "", "", 14 },
-        { "KosuruHagasuButtonClick Hagasu", "blueBasho=15 sealSiwakutya=1", "itaUpImage02", "itaUpImage03", "Hagasu", "sealHagasuSave=1", "", 15 },
-        { "KosuruHagasuButtonClick Kosuru", "blueBasho=15 sealSiwakutya=1", "", "", "Kosuru", "", "", 15 },
-        { "KosuruHagasuButtonClick hagasu", "blueBasho=15 sealSiwakutya=1", "", "", "hagasu", "", "", 15 },
+        { "KosuruHagasuButtonClick:'Hagasu'", "blueBasho=15 sealSiwakutya=1", "itaUpImage02", "itaUpImage03", "Hagasu", "sealHagasuSave=1", "", 15 },
+        { "KosuruHagasuButtonClick:'Kosuru'", "blueBasho=15 sealSiwakutya=1", "", "", "Kosuru", "", "", 15 },
+        { "KosuruHagasuButtonClick:'hagasu'", "blueBasho=15 sealSiwakutya=1", "", "", "hagasu", "", "", 15 },
     };
 
     [Theory]
     [MemberData(nameof(Actions))]
-    public void Item_uses_and_actions_write_their_keys_and_flush_once(string handler, string setup, string hides, string shows,
+    public void ItemUsesAndActionsWriteTheirKeysAndFlushOnce(string handler, string setup, string hides, string shows,
         string animation, string writes, string emptied, int view)
     {
         bool animates = animation.Length > 0;
-        var room = CheckPictures(handler, setup, hides, animates ? shows + " blueAnimeObject01 blueCoverImage" : shows);
-        Assert.Equal(BlueRoom.Words(animation), room.Animations);
-        Assert.Empty(room.Fades);
-        Assert.Equal(BlueRoom.Words(writes), room.Writes);
-        foreach (var w in room.Writes)
-        {
-            var field = w[..w.IndexOf("Save=", StringComparison.Ordinal)];
-            Assert.Equal(int.Parse(w[(w.IndexOf('=') + 1)..]), (int)typeof(Tamsel.Game.Progress.ItemState).GetField(field)!.GetValue(room.Items)!);
-        }
-        Assert.Equal(writes.Length > 0 ? 1 : 0, room.T.Settings.SaveCount);
-        Assert.Equal(0, room.T.Settings.UnsavedWrites);
-        Assert.Equal(BlueRoom.Words(emptied), room.EmptiedBoxes);
+        var (_, room) = BlueRoom.AssertShowsAndHides(setup, handler, animates ? shows + " blueAnimeObject01 blueCoverImage" : shows, hides);
+        Assert.Equal(animation, room.Animations);
+        Assert.Equal("", room.Fades);
+        room.AssertSaved(writes);
+        // Each key written holds its flag's new value.
+        room.AssertFlags(writes.Replace("Save=", "=", StringComparison.Ordinal));
+        room.AssertBoxes(emptied);
         Assert.Equal(view, room.State.blueBasho);
     }
 
     [Fact]
-    public void The_screwdriver_stays_held_after_its_first_use()
+    public void TheScrewdriverStaysHeldAfterItsFirstUse()
     {
         var room = new BlueRoom("blueBasho=12 screwdriverToru=2");
         room.Call("SasuScrewDriverButtonClick");
@@ -163,7 +157,7 @@ public class BlueScriptTests
     [InlineData("KeyInButtonClick", "keyToru", "blueBasho=7")]
     [InlineData("SosoguButtonClick", "binToruWater", "blueBasho=9")]
     [InlineData("SasuScrewDriverButtonClick", "screwdriverToru", "blueBasho=12 grassHazusu=1")]
-    public void Item_uses_need_the_item_held(string handler, string item, string setup)
+    public void ItemUsesNeedTheItemHeld(string handler, string item, string setup)
     {
         foreach (var value in new[] { 1, 0 })
         {
@@ -171,33 +165,12 @@ public class BlueScriptTests
             var before = room.Showing;
             room.Call(handler);
             Assert.Equal(before, room.Showing);
-            Assert.Empty(room.Animations);
-            Assert.Empty(room.Fades);
-            Assert.Empty(room.Writes);
-            Assert.Equal(0, room.T.Settings.SaveCount);
-            Assert.Empty(room.EmptiedBoxes);
-            Assert.Equal(value, (int)typeof(Tamsel.Game.Progress.ItemState).GetField(item)!.GetValue(room.Items)!);
+            Assert.Equal("", room.Animations);
+            Assert.Equal("", room.Fades);
+            room.AssertSaved("");
+            room.AssertBoxes("");
+            room.AssertFlags($"{item}={value}");
             Assert.Equal(int.Parse(setup.Split(' ')[0].Split('=')[1]), room.State.blueBasho);
         }
-    }
-
-    /// <summary>
-    /// Runs the handler twice on fresh rooms: from every picture hidden (what it shows) and from
-    /// every picture shown (what it hides). Returns the second room for the other checks.
-    /// </summary>
-    private static BlueRoom CheckPictures(string handler, string setup, string hides, string shows)
-    {
-        var fromNone = new BlueRoom(setup);
-        fromNone.SetAllPictures(false);
-        fromNone.CallLine(handler);
-        Assert.Equal(BlueRoom.Set(shows), fromNone.Showing);
-
-        var fromAll = new BlueRoom(setup);
-        fromAll.SetAllPictures(true);
-        fromAll.CallLine(handler);
-        var hidden = BlueRoom.Pictures.Except(fromAll.Showing).ToHashSet();
-        Assert.Equal(BlueRoom.Set(hides).Except(BlueRoom.Set(shows)).ToHashSet(), hidden);
-        Assert.Empty(fromAll.T.Errors);
-        return fromAll;
     }
 }

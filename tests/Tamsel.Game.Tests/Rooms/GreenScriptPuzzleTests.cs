@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tamsel.Engine.Testing;
-using Tamsel.Game.Rooms;
+using static Tamsel.Game.Tests.Rooms.RoomFixture;
+using GreenRoom = Tamsel.Game.Tests.Rooms.RoomFixture<Tamsel.Game.Rooms.GreenScript, Tamsel.Game.Rooms.GreenState>;
 
 namespace Tamsel.Game.Tests.Rooms;
 
@@ -13,37 +13,35 @@ public class GreenScriptPuzzleTests
     [InlineData("UDMDUD", "leftPosterHintMita=1", 0, "UDMDUD")]
     [InlineData("UDMDUM", "", 0, "")] // before the poster clue nothing is even recorded
     [InlineData("UDMDUM", "leftPosterHintMita=1 elevButtonOwaru=1", 0, "")]
-    public void ThreeButtons(string presses, string flags, int solvedAt, string entered)
+    public void TheDeviceButtonsTakeTheirSequenceOnceThePosterClueIsSeen(string presses, string flags, int solvedAt, string entered)
     {
-        var room = new GreenRoom();
-        room.SetAll(false);
-        room.SetFlags(flags);
+        var room = new GreenRoom(flags);
+        room.SetAllPictures(false);
         room.State.greenBasho = 7;
         room.Show("soutiUpImage01");
 
         int solved = 0;
         for (int i = 0; i < presses.Length; i++)
         {
-            room.Call("ThreeButtonClick", presses[i].ToString());
-            if (solved == 0 && room.Anims.Count > 0) solved = i + 1;
+            room.Call($"ThreeButtonClick:'{presses[i]}'");
+            if (solved == 0 && room.Animations != "") solved = i + 1;
         }
 
         Assert.Equal(solvedAt, solved);
         Assert.Equal(entered, room.State.threeButtonString);
-        AssertSolved(room, solvedAt > 0, "TreeButtonEnd", "elevButtonOwaruSave", "soutiUpImage01 lightImage02");
+        AssertSolved(room, solvedAt > 0, "TreeButtonEnd", "elevButtonOwaruSave=1", "soutiUpImage01 lightImage02");
         Assert.Equal(7, room.State.greenBasho);
     }
 
     [Fact]
     public void LeavingTheDeviceForgetsThePresses()
     {
-        var room = new GreenRoom();
-        room.SetFlags("leftPosterHintMita=1");
+        var room = new GreenRoom("leftPosterHintMita=1");
         room.State.greenBasho = 7;
-        foreach (var c in "UDM") room.Call("ThreeButtonClick", c.ToString());
+        foreach (var c in "UDM") room.Call($"ThreeButtonClick:'{c}'");
         room.Call("GreenBackButtonClick");
         room.Call("SoutiUpButtonClick01");
-        foreach (var c in "DUM") room.Call("ThreeButtonClick", c.ToString());
+        foreach (var c in "DUM") room.Call($"ThreeButtonClick:'{c}'");
 
         Assert.Equal("DUM", room.State.threeButtonString);
         Assert.Equal(0, room.Items.elevButtonOwaru);
@@ -57,18 +55,17 @@ public class GreenScriptPuzzleTests
     [InlineData("0 0 1 2 2", "threeColorHintMita=1", 0)]
     [InlineData("0 0 1 2 2 2", "", 0)]
     [InlineData("0 0 1 2 2 2", "threeColorHintMita=1 daiDeru=1", 0)]
-    public void StandWheels(string taps, string flags, int solvedAt)
+    public void TheStandComesOutOnItsWheelSettingOnceTheColourClueIsSeen(string taps, string flags, int solvedAt)
     {
-        var room = new GreenRoom();
-        room.SetAll(false);
-        room.SetFlags(flags);
+        var room = new GreenRoom(flags);
+        room.SetAllPictures(false);
         room.State.greenBasho = 7;
         room.Show("soutiUpImage02 greenBackButton");
 
-        int solved = TapWheels(room, "DaiDeruButtonClick", taps, positions: 5, cell: -200, () => room.Anims.Count > 0);
+        int solved = TapWheels(room, "DaiDeruButtonClick", taps, positions: 5, cell: -200, () => room.Animations != "");
 
         Assert.Equal(solvedAt, solved);
-        AssertSolved(room, solvedAt > 0, "DaiDeru", "daiDeruSave", "daiDeruAnimeOwariImage greenBackButton");
+        AssertSolved(room, solvedAt > 0, "DaiDeru", "daiDeruSave=1", "daiDeruAnimeOwariImage greenBackButton");
         Assert.Equal(solvedAt > 0 ? 14 : 7, room.State.greenBasho);
     }
 
@@ -77,10 +74,10 @@ public class GreenScriptPuzzleTests
     {
         var room = new GreenRoom();
         TapWheels(room, "DaiDeruButtonClick", "0 0 1 2 2 2", 5, -200, () => false);
-        room.SetFlags("threeColorHintMita=1");
-        Assert.Empty(room.Anims);
+        room.Set("threeColorHintMita=1");
+        Assert.Equal("", room.Animations);
 
-        int solved = TapWheels(room, "DaiDeruButtonClick", "1 1 1 1 1", 5, -200, () => room.Anims.Count > 0, start: "2 1 3");
+        int solved = TapWheels(room, "DaiDeruButtonClick", "1 1 1 1 1", 5, -200, () => room.Animations != "", start: "2 1 3");
 
         Assert.Equal(5, solved);
         Assert.Equal(1, room.Items.daiDeru);
@@ -94,49 +91,47 @@ public class GreenScriptPuzzleTests
     [InlineData("0 0 0 1 1 2 3 3", "totteHintMita=1", 0)]
     [InlineData("0 0 0 1 1 2 3 3 4", "", 0)]
     [InlineData("0 0 0 1 1 2 3 3 4", "totteHintMita=1 totteOwaru=1", 9)] // it does not ask whether it was solved before
-    public void HandleWheels(string taps, string flags, int solvedAt)
+    public void TheHandleWheelsAreSolvedOnTheirSettingOnceTheClueIsSeen(string taps, string flags, int solvedAt)
     {
-        var room = new GreenRoom();
-        room.SetAll(false);
-        room.SetFlags(flags);
+        var room = new GreenRoom(flags);
+        room.SetAllPictures(false);
         room.State.greenBasho = 13;
         room.Show("totteImage01 greenBackButton");
 
-        int solved = TapWheels(room, "TotteButtonClick", taps, positions: 4, cell: -60, () => room.Anims.Count > 0);
+        int solved = TapWheels(room, "TotteButtonClick", taps, positions: 4, cell: -60, () => room.Animations != "");
 
         Assert.Equal(solvedAt, solved);
-        AssertSolved(room, solvedAt > 0, "TotteOwaru", "totteOwaruSave", "totteImage02 greenBackButton");
+        AssertSolved(room, solvedAt > 0, "TotteOwaru", "totteOwaruSave=1", "totteImage02 greenBackButton");
         Assert.Equal(13, room.State.greenBasho);
     }
 
     // Switch taps as in the wheels; then the door (1 left, 0 right) and what it shows.
     [Theory]
-    [InlineData("1 2", "sealHagasu=1", 1, "switchImage03", "switchLeftOwaruSave")]
-    [InlineData("1 1 1 2 0 0 3 3", "sealHagasu=1", 1, "switchImage03", "switchLeftOwaruSave")]
+    [InlineData("1 2", "sealHagasu=1", 1, "switchImage03", "switchLeftOwaruSave=1")]
+    [InlineData("1 1 1 2 0 0 3 3", "sealHagasu=1", 1, "switchImage03", "switchLeftOwaruSave=1")]
     [InlineData("1 2", "", 1, "switchImage01", "")]
     [InlineData("0 1 2 3", "sealHagasu=1", 1, "switchImage01", "")]
     [InlineData("", "switchLeftOwaru=1", 1, "switchImage03", "")]
-    [InlineData("0 1 2 3", "switchLeftOwaru=1 starHintMita=1", 0, "switchImage02 binButton", "switchRightOwaruSave")]
-    [InlineData("0 1 2 3", "switchLeftOwaru=1 starHintMita=1 binToruFutaTuki=1", 0, "switchImage02", "switchRightOwaruSave")]
+    [InlineData("0 1 2 3", "switchLeftOwaru=1 starHintMita=1", 0, "switchImage02 binButton", "switchRightOwaruSave=1")]
+    [InlineData("0 1 2 3", "switchLeftOwaru=1 starHintMita=1 binToruFutaTuki=1", 0, "switchImage02", "switchRightOwaruSave=1")]
     [InlineData("0 1 2 3", "sealHagasu=1 starHintMita=1", 0, "switchImage01", "")]
     [InlineData("0 1 2 3", "switchLeftOwaru=1", 0, "switchImage01", "")]
     [InlineData("0 1 2", "switchLeftOwaru=1 starHintMita=1", 0, "switchImage01", "")]
     [InlineData("", "switchRightOwaru=1 binToruFutaTuki=4", 0, "switchImage02", "")]
     [InlineData("0 1 2 3", "switchLeftOwaru=1 switchRightOwaru=1 starHintMita=1", 2, "switchImage01", "")]
-    public void SwitchDoors(string taps, string flags, int door, string shows, string key)
+    public void EachSwitchDoorOpensOnItsSettingAndClues(string taps, string flags, int door, string shows, string writes)
     {
-        var room = new GreenRoom();
-        room.SetAll(false);
-        room.SetFlags(flags);
+        var room = new GreenRoom(flags);
+        room.SetAllPictures(false);
         room.State.greenBasho = 11;
         room.Show("switchImage01");
 
         TapWheels(room, "SwitchButtonClick", taps, positions: 2, cell: -60, () => false);
-        room.Call("OpenSwitchTobiraButtonClick", door);
+        room.Call($"OpenSwitchTobiraButtonClick:{door}");
 
-        Assert.Equal(GreenRoom.Words(shows).Order(), room.Shown.Order());
-        room.AssertSaved(key);
-        Assert.Empty(room.Anims);
+        Assert.Equal(Sorted(shows), room.Showing);
+        room.AssertSaved(writes);
+        Assert.Equal("", room.Animations);
         Assert.Equal(11, room.State.greenBasho);
     }
 
@@ -147,48 +142,25 @@ public class GreenScriptPuzzleTests
     [InlineData("TotteButtonClick", 5)]
     public void WheelOutOfRangeIsLoggedAndChangesNothing(string op, int index)
     {
-        var room = new GreenRoom();
-        room.SetFlags("threeColorHintMita=1 totteHintMita=1");
+        var room = new GreenRoom("threeColorHintMita=1 totteHintMita=1");
         room.State.greenBasho = 7;
-        room.Strip.LocalPosition = new Vector2(5, 7);
+        room.Node("greenRectObject01").LocalPosition = new Vector2(5, 7);
 
-        room.Call(op, index);
+        room.Call($"{op}:{index}");
 
         Assert.Contains(room.T.Errors, e => e.Contains($"GreenScript.{op}") && e.Contains(nameof(IndexOutOfRangeException)));
         Assert.All(new[] { room.State.switchNum, room.State.switchX, room.State.totteNum, room.State.totteX,
             room.State.daiDeruNum, room.State.daiDeruX }, a => Assert.All(a, v => Assert.Equal(0, v)));
-        Assert.Equal(new Vector2(5, 7), room.Strip.LocalPosition);
-        Assert.Empty(room.Anims);
+        Assert.Equal(new Vector2(5, 7), room.Node("greenRectObject01").LocalPosition);
+        Assert.Equal("", room.Animations);
         room.AssertSaved("");
     }
 
     [Fact]
     public void EachPlacementMovesItsOwnStripOverSharedWheels()
     {
-        var t = TestRun.Create();
-        var yaml = Fixture.Yaml(t.Run.Catalog, [typeof(GreenScript)])
-            .Replace("scripts:\n", """
-                  - name: SecondWheel
-                    rect: [0, 0, 1, 1]
-                    children:
-                      - name: strip
-                        rect: [0, 0, 10, 10]
-                scripts:
-                  - class: GreenScript
-                    on: /SecondWheel
-                    refs: { greenRectObject01: /SecondWheel/strip }
-
-                """.Replace("\r", ""));
-        var room = new GreenRoom(yaml);
-        var placements = room.T.Scene.ScriptsOf<GreenScript>().ToList();
-        var first = placements.Single(p => p.greenRectObject01.Name == "greenRectObject01");
-        var second = placements.Single(p => p.greenRectObject01.Name == "strip");
-
-        room.T.Call(first, "DaiDeruButtonClick", 1);
-        room.T.Call(second, "DaiDeruButtonClick", 1);
-
-        Assert.Equal(new Vector2(-200, 0), first.greenRectObject01.LocalPosition);
-        Assert.Equal(new Vector2(-400, 0), second.greenRectObject01.LocalPosition);
+        var room = new GreenRoom(secondStrip: "greenRectObject01");
+        room.AssertEachPlacementMovesItsOwnStrip("greenRectObject01", "DaiDeruButtonClick:1", -200, "DaiDeruButtonClick:1", -400);
         Assert.Equal(new[] { 0, 2, 0 }, room.State.daiDeruNum);
     }
 
@@ -203,27 +175,27 @@ public class GreenScriptPuzzleTests
             _ => (room.State.switchNum, room.State.switchX),
         };
         var counts = new int[num.Length];
-        var begin = GreenRoom.Words(start).Select(int.Parse).ToArray();
+        var begin = Words(start).Select(int.Parse).ToArray();
         begin.CopyTo(counts, 0);
         int at = 0;
-        var wheels = GreenRoom.Words(taps).Select(int.Parse).ToArray();
+        var wheels = Words(taps).Select(int.Parse).ToArray();
         for (int i = 0; i < wheels.Length; i++)
         {
             int w = wheels[i];
-            room.Call(op, w);
+            room.Call($"{op}:{w}");
             int pos = ++counts[w] % positions;
             Assert.Equal(pos, num[w]);
             Assert.Equal(cell * pos, x[w]);
-            Assert.Equal(new Vector2(cell * pos, 0), room.Strip.LocalPosition);
+            Assert.Equal(new Vector2(cell * pos, 0), room.Node("greenRectObject01").LocalPosition);
             if (at == 0 && solved()) at = i + 1;
         }
         return at;
     }
 
-    private static void AssertSolved(GreenRoom room, bool solved, string anim, string key, string shownWhenSolved)
+    private static void AssertSolved(GreenRoom room, bool solved, string anim, string writes, string shownWhenSolved)
     {
-        Assert.Equal(GreenRoom.Words(solved ? anim : ""), room.Anims);
-        room.AssertSaved(solved ? key : "");
-        if (solved) Assert.Equal(GreenRoom.Words(shownWhenSolved + " greenAnimeObject01 greenCoverImage").Order(), room.Shown.Order());
+        Assert.Equal(solved ? anim : "", room.Animations);
+        room.AssertSaved(solved ? writes : "");
+        if (solved) Assert.Equal(Sorted(shownWhenSolved + " greenAnimeObject01 greenCoverImage"), room.Showing);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tamsel.Game.Rooms;
+using GreenRoom = Tamsel.Game.Tests.Rooms.RoomFixture<Tamsel.Game.Rooms.GreenScript, Tamsel.Game.Rooms.GreenState>;
 
 namespace Tamsel.Game.Tests.Rooms;
 
@@ -8,12 +9,8 @@ public class GreenStateTests
     [Fact]
     public void ResetGivesBackTheStartOfARunKeepingArraysAndAnswer()
     {
-        var room = new GreenRoom();
-        room.SetFlags("leftPosterHintMita=1");
-        room.State.greenBasho = 7;
-        room.Call("ThreeButtonClick", "U");
-        foreach (var (op, index) in new[] { ("SwitchButtonClick", 3), ("TotteButtonClick", 4), ("DaiDeruButtonClick", 2) })
-            room.Call(op, index);
+        var room = new GreenRoom("leftPosterHintMita=1 greenBasho=7");
+        room.Call("ThreeButtonClick:'U' SwitchButtonClick:3 TotteButtonClick:4 DaiDeruButtonClick:2");
         var state = room.State;
         var arrays = Fields(state).Where(f => f.Value is int[]).ToDictionary(f => f.Name, f => f.Value);
 

@@ -1,17 +1,19 @@
-using System.Numerics;
-using Tamsel.Engine.Testing;
-using Tamsel.Game.Progress;
 using Tamsel.Game.Rooms;
-using static Tamsel.Game.Tests.Rooms.RedYellowKit;
+using RedRoom = Tamsel.Game.Tests.Rooms.RoomFixture<Tamsel.Game.Rooms.RedScript, Tamsel.Game.Rooms.RedState>;
 
 namespace Tamsel.Game.Tests.Rooms;
 
 public class RedScriptTests
 {
-    private static readonly string[] NotPictures =
-        { "redAnimeObject01", "redCoverImage", "redRectObject01", "redRectObject02", "redRectObject03", "redRectObject04", "redRectObject05" };
+    private const string Cover = "redAnimeObject01 redCoverImage";
 
-    private static (TestRun t, RedScript red) Room(string flags) => Room<RedScript>(flags, NotPictures);
+    /// <summary>The room with every picture hidden, as the scene lays it out; the cover is looked at apart.</summary>
+    private static RedRoom Room(string flags)
+    {
+        var room = new RedRoom(flags, notPictures: Cover);
+        room.SetAllPictures(false);
+        return room;
+    }
 
     private const string Wall = "InRedClick LeftWallUpClick01";
     private const string Potachi = "InRedClick PotachiUpButtonClick";
@@ -73,33 +75,13 @@ public class RedScriptTests
     [InlineData("tenjyouPullOwaru=1 keyToru=1", Wall + " LeftKeyKataAnaUpButtonClick RedBackButtonClick", "leftWallImage03 redBackButton", 3, "GrayToClear", "")]
     [InlineData("tenjyouPullOwaru=1 keyKataSasu=1 canIreru=1", Wall + " CanOkuUpButtonClick RedBackButtonClick", "canImage01 leftWallImage04 redBackButton", 3, "GrayToClear", "")]
     [InlineData("tenjyouPullOwaru=1 keyKataSasu=1 canIreru=1 newCanToru01=1", Wall + " CanOkuUpButtonClick RedBackButtonClick", "leftWallImage04 redBackButton", 3, "GrayToClear", "")]
-    public void ViewsShowWhatTheFlagsSay(string flags, string steps, string showing, int view, string fade, string anim)
-    {
-        var (t, red) = Room(flags);
-        var all = steps.Split(' ');
-        Steps(t, red, string.Join(" ", all[..^1]));
-        ForgetHistory(t, red, "redAnimator01");
-        Steps(t, red, all[^1]);
-
-        Assert.Equal(Sorted(showing), Showing(t, red, NotPictures));
-        Assert.Equal(view, t.Run.Shared<RedState>().redBasho);
-        Assert.Equal(fade, string.Join(" ", FadeHistory(t)));
-        Assert.Equal(anim, string.Join(" ", t.RefAnimator(red, "redAnimator01").History));
-        Assert.Empty(t.Errors);
-    }
+    public void ViewsShowWhatTheFlagsSay(string flags, string steps, string showing, int view, string fade, string anim) =>
+        Room(flags).AssertLastStep(steps, showing, view, fade, anim);
 
     [Theory]
     [InlineData(0)]
     [InlineData(12)]
-    public void BackOutsideTheViewsOnlyFades(int view)
-    {
-        var (t, red) = Room("");
-        t.Run.Shared<RedState>().redBasho = view;
-        t.Call(red, "RedBackButtonClick");
-        Assert.Equal("GrayToClear", Assert.Single(FadeHistory(t)));
-        Assert.Equal("", Showing(t, red, NotPictures));
-        Assert.Equal(view, t.Run.Shared<RedState>().redBasho);
-    }
+    public void BackOutsideTheViewsOnlyFades(int view) => Room("").AssertBackOnlyFades("RedBackButtonClick", view);
 
     /// <summary>
     /// One operation from its view: the keys it writes in order (one flush after them), the view
@@ -139,25 +121,17 @@ public class RedScriptTests
     public void OperationsWriteTheirKeysAndFlushOnce(string flags, int view, string op, string writes, int viewAfter,
         string anim, string emptiedBox, string after)
     {
-        var (t, red) = Room(flags);
-        t.Run.Shared<RedState>().redBasho = view;
-        var boxes = NotPictures[2..];
-        foreach (var b in boxes) t.RefNode(red, b).LocalPosition = new Vector2(-220, 440);
-        t.RefNode(red, "redAnimeObject01").SetActive(false);
-        t.RefNode(red, "redCoverImage").SetActive(false);
+        var room = Room(flags);
+        room.Node("redAnimeObject01").SetActive(false);
+        room.Node("redCoverImage").SetActive(false);
 
-        t.Call(red, op);
+        room.AssertOperation(view, op, writes, viewAfter, after);
 
-        Assert.Equal(writes, Writes(t));
-        AssertFlushedOnce(t);
-        Assert.Equal(viewAfter, t.Run.Shared<RedState>().redBasho);
-        Assert.Equal(anim, string.Join(" ", t.RefAnimator(red, "redAnimator01").History));
-        Assert.Equal(anim != "", t.RefNode(red, "redAnimeObject01").Active);
-        Assert.Equal(anim != "", t.RefNode(red, "redCoverImage").Active);
-        foreach (var b in boxes)
-            Assert.Equal(b == emptiedBox ? Vector2.Zero : new Vector2(-220, 440), t.RefNode(red, b).LocalPosition);
-        Assert.Equal(after, Flags(t.Run.Shared<ItemState>(), string.Join(" ", after.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split('=')[0]))));
-        Assert.Empty(t.Errors);
+        Assert.Equal(anim, room.Animations);
+        Assert.Equal(anim != "", room.Node("redAnimeObject01").Active);
+        Assert.Equal(anim != "", room.Node("redCoverImage").Active);
+        room.AssertBoxes(emptiedBox);
+        Assert.Empty(room.T.Errors);
     }
 
     [Fact]

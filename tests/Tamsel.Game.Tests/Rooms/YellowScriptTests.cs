@@ -1,17 +1,19 @@
 using System.Numerics;
-using Tamsel.Engine.Testing;
-using Tamsel.Game.Progress;
 using Tamsel.Game.Rooms;
-using static Tamsel.Game.Tests.Rooms.RedYellowKit;
+using static Tamsel.Game.Tests.Rooms.RoomFixture;
+using YellowRoom = Tamsel.Game.Tests.Rooms.RoomFixture<Tamsel.Game.Rooms.YellowScript, Tamsel.Game.Rooms.YellowState>;
 
 namespace Tamsel.Game.Tests.Rooms;
 
 public class YellowScriptTests
 {
-    private static readonly string[] NotPictures =
-        { "yellowCoverImage", "yellowAnimeObject01", "yellowRectObject01", "yellowRectObject02", "yellowRectObject03" };
-
-    private static (TestRun t, YellowScript yellow) Room(string flags) => Room<YellowScript>(flags, NotPictures);
+    /// <summary>The room with every picture hidden, as the scene lays it out; the cover is looked at apart.</summary>
+    private static YellowRoom Room(string flags)
+    {
+        var room = new YellowRoom(flags, notPictures: "yellowCoverImage yellowAnimeObject01");
+        room.SetAllPictures(false);
+        return room;
+    }
 
     private const string Second = "InYellowClick InYellowClick02";
     private const string Device = Second + " SoutiUpButtonClick01";
@@ -19,8 +21,6 @@ public class YellowScriptTests
     private const string Right = "InYellowClick RightPosterUpButtonClick01";
     private const string Left = "InYellowClick LeftPosterUpButtonClick01";
     private const string AllClues = "enTyuuHintMitaFive=1 enTyuuHintMitaTwo=1 enTyuuHintMitaSeven=1 soutiUraTreeHintMita=1";
-
-    private static YellowState State(TestRun t) => t.Run.Shared<YellowState>();
 
     /// <summary>
     /// From a fresh room, the steps in order; then the pictures showing, the view, and the fade and
@@ -75,33 +75,13 @@ public class YellowScriptTests
     [InlineData("posterOwaru=1", Left + " LeftPosterMekuruButtonClick:1 StarSwitchHintoUpButtonClick YellowBackButtonClick", "leftPosterImage02 yellowBackButton", 6, "GrayToClear", "")]
     [InlineData("posterOwaru=1 binAkeru=1", Left + " LeftPosterMekuruButtonClick:1 StarSwitchHintoUpButtonClick YellowBackButtonClick", "leftPosterImage03 yellowBackButton", 6, "GrayToClear", "")]
     [InlineData("posterOwaru=1", Left + " LeftPosterMekuruButtonClick:1 BinAkeruUpButtonClick YellowBackButtonClick", "leftPosterImage02 yellowBackButton", 6, "GrayToClear", "")]
-    public void ViewsShowWhatTheFlagsSay(string flags, string steps, string showing, int view, string fade, string anim)
-    {
-        var (t, yellow) = Room(flags);
-        var all = steps.Split(' ');
-        Steps(t, yellow, string.Join(" ", all[..^1]));
-        ForgetHistory(t, yellow, "yellowAnimator01");
-        Steps(t, yellow, all[^1]);
-
-        Assert.Equal(Sorted(showing), Showing(t, yellow, NotPictures));
-        Assert.Equal(view, State(t).yellowBasho);
-        Assert.Equal(fade, string.Join(" ", FadeHistory(t)));
-        Assert.Equal(anim, string.Join(" ", t.RefAnimator(yellow, "yellowAnimator01").History));
-        Assert.Empty(t.Errors);
-    }
+    public void ViewsShowWhatTheFlagsSay(string flags, string steps, string showing, int view, string fade, string anim) =>
+        Room(flags).AssertLastStep(steps, showing, view, fade, anim);
 
     [Theory]
     [InlineData(0)]
     [InlineData(11)]
-    public void BackOutsideTheViewsOnlyFades(int view)
-    {
-        var (t, yellow) = Room("");
-        State(t).yellowBasho = view;
-        t.Call(yellow, "YellowBackButtonClick");
-        Assert.Equal("GrayToClear", Assert.Single(FadeHistory(t)));
-        Assert.Equal("", Showing(t, yellow, NotPictures));
-        Assert.Equal(view, State(t).yellowBasho);
-    }
+    public void BackOutsideTheViewsOnlyFades(int view) => Room("").AssertBackOnlyFades("YellowBackButtonClick", view);
 
     /// <summary>One operation from its view: the keys written in order, one flush, the view left, flags afterwards.</summary>
     [Theory]
@@ -117,19 +97,8 @@ public class YellowScriptTests
     [InlineData("binToruFutaTuki=1 binAkeruHintMita=1", 10, "BinAkeruButtonClick", "", 10, "binToruFutaTuki=1 binAkeru=0")]
     [InlineData("binAkeruHintMita=1", 10, "BinAkeruButtonClick", "", 10, "binAkeru=0")]
     [InlineData("binToruFutaTuki=2", 10, "BinAkeruButtonClick", "", 10, "binToruFutaTuki=2 binAkeru=0")]
-    public void OperationsWriteTheirKeysAndFlushOnce(string flags, int view, string op, string writes, int viewAfter, string after)
-    {
-        var (t, yellow) = Room(flags);
-        State(t).yellowBasho = view;
-        Steps(t, yellow, op);
-        Assert.Equal(writes, Writes(t));
-        AssertFlushedOnce(t);
-        Assert.Equal(viewAfter, State(t).yellowBasho);
-        Assert.Equal(after, Flags(t.Run.Shared<ItemState>(), Names(after)));
-    }
-
-    private static string Names(string pairs) =>
-        string.Join(" ", pairs.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split('=')[0]));
+    public void OperationsWriteTheirKeysAndFlushOnce(string flags, int view, string op, string writes, int viewAfter, string after) =>
+        Room(flags).AssertOperation(view, op, writes, viewAfter, after);
 
     private static string Flips(string digits) => string.Join(" ", digits.Select(d => $"LeftPosterMekuruButtonClick:{d}"));
 
@@ -142,45 +111,43 @@ public class YellowScriptTests
     [InlineData(1, "231231", false)]
     public void LeftPosterTakesItsSequenceAfterTheClue(int clue, string flips, bool solved)
     {
-        var (t, yellow) = Room($"leftPosterHintMita={clue}");
-        Steps(t, yellow, Left);
-        t.Settings.ClearRecord();
-        Steps(t, yellow, Flips(flips));
+        var room = Room($"leftPosterHintMita={clue}");
+        room.Call(Left);
+        room.Forget();
+        room.Call(Flips(flips));
 
-        Assert.Equal(solved ? "posterOwaruSave=1 meganeWakuToruSave=1" : "", Writes(t));
-        AssertFlushedOnce(t);
-        Assert.Equal(solved ? "posterOwaru=1 meganeWakuToru=1" : "posterOwaru=0 meganeWakuToru=0",
-            Flags(t.Run.Shared<ItemState>(), "posterOwaru meganeWakuToru"));
-        if (solved) Assert.Equal("LeftMekuru04", t.RefAnimator(yellow, "yellowAnimator01").History[^1]);
+        room.AssertSaved(solved ? "posterOwaruSave=1 meganeWakuToruSave=1" : "");
+        room.AssertFlags(solved ? "posterOwaru=1 meganeWakuToru=1" : "posterOwaru=0 meganeWakuToru=0");
+        if (solved) Assert.Equal("LeftMekuru04", Words(room.Animations)[^1]);
     }
 
     [Fact]
     public void LeftPosterForgetsItsLettersOnLeavingAndTakesNoneOnceSolved()
     {
-        var (t, yellow) = Room("leftPosterHintMita=1");
-        Steps(t, yellow, Left + " " + Flips("213") + " YellowBackButtonClick LeftPosterUpButtonClick01 " + Flips("231"));
-        Assert.Equal("HDS", State(t).posterString);
-        Assert.Equal(0, t.Run.Shared<ItemState>().posterOwaru);
+        var room = Room("leftPosterHintMita=1");
+        room.Call(Left + " " + Flips("213") + " YellowBackButtonClick LeftPosterUpButtonClick01 " + Flips("231"));
+        Assert.Equal("HDS", room.State.posterString);
+        Assert.Equal(0, room.Items.posterOwaru);
 
-        Steps(t, yellow, Flips("213231"));
-        Assert.Equal(1, t.Run.Shared<ItemState>().posterOwaru);
-        var letters = State(t).posterString;
-        Steps(t, yellow, Flips("123"));
-        Assert.Equal(letters, State(t).posterString);
-        Assert.Equal("LeftMakeruMama", t.RefAnimator(yellow, "yellowAnimator01").History[^1]);
+        room.Call(Flips("213231"));
+        Assert.Equal(1, room.Items.posterOwaru);
+        var letters = room.State.posterString;
+        room.Call(Flips("123"));
+        Assert.Equal(letters, room.State.posterString);
+        Assert.Equal("LeftMakeruMama", Words(room.Animations)[^1]);
     }
 
     /// <summary>Turns each wheel from its digit to the next, n times.</summary>
-    private static void Turn(TestRun t, YellowScript yellow, int wheel, int times)
+    private static void Turn(YellowRoom room, int wheel, int times)
     {
-        for (int i = 0; i < times; i++) t.Call(yellow, "SoutiNumButtonClick", wheel);
+        for (int i = 0; i < times; i++) room.Call($"SoutiNumButtonClick:{wheel}");
     }
 
-    private static void Dial(TestRun t, YellowScript yellow, int a, int b, int c)
+    private static void Dial(YellowRoom room, int a, int b, int c)
     {
-        Turn(t, yellow, 0, a);
-        Turn(t, yellow, 1, b);
-        Turn(t, yellow, 2, c);
+        Turn(room, 0, a);
+        Turn(room, 1, b);
+        Turn(room, 2, c);
     }
 
     [Theory]
@@ -194,65 +161,64 @@ public class YellowScriptTests
     [InlineData("enTyuuHintMitaTwo=1 enTyuuHintMitaSeven=1 soutiUraTreeHintMita=1", 875, 3, false)]
     public void DeviceOpensOnTheThirdOkWithTheWheelsRightAndAllClues(string clues, int digits, int presses, bool solved)
     {
-        var (t, yellow) = Room(clues);
-        Steps(t, yellow, Device + " SoutiUpButtonClick02");
-        Dial(t, yellow, digits / 100, digits / 10 % 10, digits % 10);
-        ForgetHistory(t, yellow, "yellowAnimator01");
-        for (int i = 0; i < presses; i++) t.Call(yellow, "OkButtonClick");
+        var room = Room(clues);
+        room.Call(Device + " SoutiUpButtonClick02");
+        Dial(room, digits / 100, digits / 10 % 10, digits % 10);
+        room.Forget();
+        for (int i = 0; i < presses; i++) room.Call("OkButtonClick");
 
-        Assert.Equal(solved ? "yellowSoutiOwaruSave=1" : "", Writes(t));
-        AssertFlushedOnce(t);
-        Assert.Equal(solved && presses == 3 ? 3 : 4, State(t).yellowBasho);
-        Assert.Equal(solved ? "CoverToCover" : "", string.Join(" ", FadeHistory(t)));
-        Assert.Equal(presses, State(t).soutiButtonNo);
+        room.AssertSaved(solved ? "yellowSoutiOwaruSave=1" : "");
+        Assert.Equal(solved && presses == 3 ? 3 : 4, room.State.yellowBasho);
+        Assert.Equal(solved ? "CoverToCover" : "", room.Fades);
+        Assert.Equal(presses, room.State.soutiButtonNo);
     }
 
     [Fact]
     public void DeviceShowsItselfOpenedOneSecondAfterTheSolve()
     {
-        var (t, yellow) = Room(AllClues);
-        Steps(t, yellow, Device + " SoutiUpButtonClick02");
-        Dial(t, yellow, 8, 7, 5);
-        Steps(t, yellow, "OkButtonClick OkButtonClick OkButtonClick");
-        Assert.Equal(3, State(t).yellowBasho);
+        var room = Room(AllClues);
+        room.Call(Device + " SoutiUpButtonClick02");
+        Dial(room, 8, 7, 5);
+        room.Call("OkButtonClick OkButtonClick OkButtonClick");
+        Assert.Equal(3, room.State.yellowBasho);
 
-        t.Step(0.9);
-        Assert.Equal(Sorted("soutiImage03 yellowBackButton"), Showing(t, yellow, NotPictures));
-        t.Step(0.15);
-        Assert.Equal(Sorted("screwdriverMotiteButton soutiImage02 yellowBackButton"), Showing(t, yellow, NotPictures));
-        Assert.Equal(3, State(t).yellowBasho);
+        room.T.Step(0.9);
+        Assert.Equal(Sorted("soutiImage03 yellowBackButton"), room.Showing);
+        room.T.Step(0.15);
+        Assert.Equal(Sorted("screwdriverMotiteButton soutiImage02 yellowBackButton"), room.Showing);
+        Assert.Equal(3, room.State.yellowBasho);
     }
 
     [Fact]
     public void OkCountStartsAgainOnlyAfterATurnOrLeavingTheWheels()
     {
-        var (t, yellow) = Room("enTyuuHintMitaFive=1 enTyuuHintMitaTwo=1 enTyuuHintMitaSeven=1");
-        Steps(t, yellow, Device + " SoutiUpButtonClick02");
-        Dial(t, yellow, 8, 7, 5);
-        Steps(t, yellow, "OkButtonClick OkButtonClick OkButtonClick");
-        t.Run.Shared<ItemState>().soutiUraTreeHintMita = 1;
-        Steps(t, yellow, "OkButtonClick OkButtonClick OkButtonClick");
-        Assert.Equal(0, t.Run.Shared<ItemState>().yellowSoutiOwaru);
+        var room = Room("enTyuuHintMitaFive=1 enTyuuHintMitaTwo=1 enTyuuHintMitaSeven=1");
+        room.Call(Device + " SoutiUpButtonClick02");
+        Dial(room, 8, 7, 5);
+        room.Call("OkButtonClick OkButtonClick OkButtonClick");
+        room.Items.soutiUraTreeHintMita = 1;
+        room.Call("OkButtonClick OkButtonClick OkButtonClick");
+        Assert.Equal(0, room.Items.yellowSoutiOwaru);
 
         // Leaving the wheels clears the count but keeps the digits.
-        Steps(t, yellow, "YellowBackButtonClick SoutiUpButtonClick02 OkButtonClick OkButtonClick OkButtonClick");
-        Assert.Equal(1, t.Run.Shared<ItemState>().yellowSoutiOwaru);
-        Assert.Equal(new[] { 8, 7, 5 }, State(t).soutiNum);
+        room.Call("YellowBackButtonClick SoutiUpButtonClick02 OkButtonClick OkButtonClick OkButtonClick");
+        Assert.Equal(1, room.Items.yellowSoutiOwaru);
+        Assert.Equal(new[] { 8, 7, 5 }, room.State.soutiNum);
     }
 
     [Fact]
     public void TurningAWheelAfterFailedPressesStartsTheCountAgain()
     {
-        var (t, yellow) = Room(AllClues);
-        Steps(t, yellow, Device + " SoutiUpButtonClick02");
-        Dial(t, yellow, 8, 7, 5);
-        Steps(t, yellow, "OkButtonClick OkButtonClick OkButtonClick OkButtonClick");
-        t.Settings.ClearRecord();
-        Turn(t, yellow, 2, 10);   // all the way round, back to 5
-        Steps(t, yellow, "OkButtonClick OkButtonClick");
-        Assert.Equal("", Writes(t));
-        Steps(t, yellow, "OkButtonClick");
-        Assert.Equal("yellowSoutiOwaruSave=1", Writes(t));
+        var room = Room(AllClues);
+        room.Call(Device + " SoutiUpButtonClick02");
+        Dial(room, 8, 7, 5);
+        room.Call("OkButtonClick OkButtonClick OkButtonClick OkButtonClick");
+        room.Forget();
+        Turn(room, 2, 10);   // all the way round, back to 5
+        room.Call("OkButtonClick OkButtonClick");
+        Assert.Equal("", room.Writes);
+        room.Call("OkButtonClick");
+        Assert.Equal("yellowSoutiOwaruSave=1", room.Writes);
     }
 
     [Theory]
@@ -262,45 +228,22 @@ public class YellowScriptTests
     [InlineData(13, 3, -720)]
     public void AWheelStepsItsDigitAndStripAndWrapsAtTen(int turns, int digit, int x)
     {
-        var (t, yellow) = Room("");
-        State(t).soutiButtonNo = 2;
-        Turn(t, yellow, 1, turns);
-        Assert.Equal(new[] { 0, digit, 0 }, State(t).soutiNum);
-        Assert.Equal(new[] { 0, x, 0 }, State(t).soutiX);
-        Assert.Equal(new Vector2(x, 0), t.RefNode(yellow, "yellowRectObject01").LocalPosition);
-        Assert.Equal(0, State(t).soutiButtonNo);
+        var room = Room("");
+        room.State.soutiButtonNo = 2;
+        Turn(room, 1, turns);
+        Assert.Equal(new[] { 0, digit, 0 }, room.State.soutiNum);
+        Assert.Equal(new[] { 0, x, 0 }, room.State.soutiX);
+        Assert.Equal(new Vector2(x, 0), room.Node("yellowRectObject01").LocalPosition);
+        Assert.Equal(0, room.State.soutiButtonNo);
     }
 
     [Fact]
     public void EachWheelMovesTheStripOfItsOwnPlacement()
     {
-        var t = TestRun.Create();
-        var yaml = Fixture.Yaml(t.Run.Catalog, new[] { typeof(YellowScript) })
-            .Replace("scripts:\n", """
-                  - name: wheel2
-                    rect: [0, 0, 1, 1]
-                    children:
-                      - name: strip2
-                        rect: [0, 0, 10, 10]
-                scripts:
-                  - class: YellowScript
-                    on: /wheel2
-                    refs: { yellowRectObject01: /wheel2/strip2 }
-
-                """);
-        t.Load("Wheels", yaml);
-        var placements = t.Scene.ScriptsOf<YellowScript>().ToList();
-        var wheel2 = placements.Single(p => p.Node.Name == "wheel2");
-        var other = placements.Single(p => p != wheel2);
-
-        t.Call(other, "SoutiNumButtonClick", 0);
-        t.Call(wheel2, "SoutiNumButtonClick", 2);
-        t.Call(wheel2, "SoutiNumButtonClick", 2);
-
-        Assert.Equal(new Vector2(-240, 0), other.yellowRectObject01.LocalPosition);
-        Assert.Equal(new Vector2(-480, 0), wheel2.yellowRectObject01.LocalPosition);
-        Assert.Equal(new[] { 1, 0, 2 }, t.Run.Shared<YellowState>().soutiNum);
-        Assert.Empty(t.Errors);
+        var room = new YellowRoom(secondStrip: "yellowRectObject01");
+        room.AssertEachPlacementMovesItsOwnStrip("yellowRectObject01", "SoutiNumButtonClick:0", -240,
+            "SoutiNumButtonClick:2 SoutiNumButtonClick:2", -480);
+        Assert.Equal(new[] { 1, 0, 2 }, room.State.soutiNum);
     }
 
     [Theory]
@@ -308,31 +251,31 @@ public class YellowScriptTests
     [InlineData(-1)]
     public void AWheelIndexOutOfRangeIsLoggedAndChangesNothing(int wheel)
     {
-        var (t, yellow) = Room("");
-        Turn(t, yellow, 0, 4);
-        State(t).soutiButtonNo = 2;
-        State(t).yellowBasho = 7;
-        t.RefNode(yellow, "yellowRectObject01").LocalPosition = new Vector2(5, 5);
+        var room = Room("");
+        Turn(room, 0, 4);
+        room.State.soutiButtonNo = 2;
+        room.State.yellowBasho = 7;
+        room.Node("yellowRectObject01").LocalPosition = new Vector2(5, 5);
 
-        t.Call(yellow, "SoutiNumButtonClick", wheel);
+        room.Call($"SoutiNumButtonClick:{wheel}");
 
-        Assert.Contains("IndexOutOfRangeException", Assert.Single(t.Errors));
-        Assert.Equal(new[] { 4, 0, 0 }, State(t).soutiNum);
-        Assert.Equal(new[] { -960, 0, 0 }, State(t).soutiX);
-        Assert.Equal(new Vector2(5, 5), t.RefNode(yellow, "yellowRectObject01").LocalPosition);
-        Assert.Equal(2, State(t).soutiButtonNo);
-        Assert.Equal(7, State(t).yellowBasho);
+        Assert.Contains("IndexOutOfRangeException", Assert.Single(room.T.Errors));
+        Assert.Equal(new[] { 4, 0, 0 }, room.State.soutiNum);
+        Assert.Equal(new[] { -960, 0, 0 }, room.State.soutiX);
+        Assert.Equal(new Vector2(5, 5), room.Node("yellowRectObject01").LocalPosition);
+        Assert.Equal(2, room.State.soutiButtonNo);
+        Assert.Equal(7, room.State.yellowBasho);
     }
 
     /// <summary>Taps the buttons under the device one at a time, each press released before the next.</summary>
-    private static void Press(TestRun t, YellowScript yellow, string buttons)
+    private static void Press(YellowRoom room, string buttons)
     {
         foreach (var b in buttons)
         {
-            t.Call(yellow, "UnderButtonClick", b.ToString());
-            Assert.True(t.RefNode(yellow, $"underButtonImage0{b}").Active);
-            t.Step(0.4);
-            Assert.False(t.RefNode(yellow, $"underButtonImage0{b}").Active);
+            room.Call($"UnderButtonClick:'{b}'");
+            Assert.True(room.Node($"underButtonImage0{b}").Active);
+            room.T.Step(0.4);
+            Assert.False(room.Node($"underButtonImage0{b}").Active);
         }
     }
 
@@ -344,62 +287,61 @@ public class YellowScriptTests
     [InlineData(1, "1234244", false)]
     public void ButtonsUnderTheDeviceTakeTheirSequenceAfterTheClue(int clue, string buttons, bool solved)
     {
-        var (t, yellow) = Room($"meganeDeHintMita={clue}");
-        Steps(t, yellow, Under);
-        Press(t, yellow, buttons[..^1]);
-        t.Settings.ClearRecord();
+        var room = Room($"meganeDeHintMita={clue}");
+        room.Call(Under);
+        Press(room, buttons[..^1]);
+        room.Forget();
 
-        t.Call(yellow, "UnderButtonClick", buttons[^1].ToString());
-        t.Step(0.25);
-        Assert.Equal("", Writes(t));
-        t.Step(0.1);   // 0.3 s after the tap
-        Assert.Equal(solved ? "soutiUnderOwaruSave=1" : "", Writes(t));
-        AssertFlushedOnce(t);
-        Assert.False(t.RefNode(yellow, "soutiUnderImage02").Active);
-        t.Step(0.4);
-        Assert.False(t.RefNode(yellow, "soutiUnderImage02").Active);
-        t.Step(0.1);   // a further 0.5 s
-        Assert.Equal(solved, t.RefNode(yellow, "soutiUnderImage02").Active);
-        Assert.Equal(solved, t.RefNode(yellow, "catCanButton").Active);
-        Assert.Equal(!solved, t.RefNode(yellow, "soutiUnderImage01").Active);
-        Assert.Equal(7, State(t).yellowBasho);
+        room.Call($"UnderButtonClick:'{buttons[^1]}'");
+        room.T.Step(0.25);
+        Assert.Equal("", room.Writes);
+        room.T.Step(0.1);   // 0.3 s after the tap
+        room.AssertSaved(solved ? "soutiUnderOwaruSave=1" : "");
+        Assert.False(room.Node("soutiUnderImage02").Active);
+        room.T.Step(0.4);
+        Assert.False(room.Node("soutiUnderImage02").Active);
+        room.T.Step(0.1);   // a further 0.5 s
+        Assert.Equal(solved, room.Node("soutiUnderImage02").Active);
+        Assert.Equal(solved, room.Node("catCanButton").Active);
+        Assert.Equal(!solved, room.Node("soutiUnderImage01").Active);
+        Assert.Equal(7, room.State.yellowBasho);
     }
 
     [Fact]
     public void TheDelayedCheckSeesTheButtonsTappedSinceItWasScheduled()
     {
         // All in one moment: the first tap's check already sees the whole sequence.
-        var (t, yellow) = Room("meganeDeHintMita=1");
-        Steps(t, yellow, Under);
-        foreach (var b in "1234241") t.Call(yellow, "UnderButtonClick", b.ToString());
-        t.Step(0.35);
-        Assert.Equal(1, t.Run.Shared<ItemState>().soutiUnderOwaru);
-        t.Settle();
-        Assert.True(t.RefNode(yellow, "soutiUnderImage02").Active);
+        var room = Room("meganeDeHintMita=1");
+        room.Call(Under);
+        foreach (var b in "1234241") room.Call($"UnderButtonClick:'{b}'");
+        room.T.Step(0.35);
+        Assert.Equal(1, room.Items.soutiUnderOwaru);
+        room.T.Settle();
+        Assert.True(room.Node("soutiUnderImage02").Active);
 
         // One more tap before the last one's check: that check sees a longer, wrong sequence.
-        (t, yellow) = Room("meganeDeHintMita=1");
-        Steps(t, yellow, Under);
-        Press(t, yellow, "123424");
-        t.Call(yellow, "UnderButtonClick", "1");
-        t.Step(0.1);
-        t.Call(yellow, "UnderButtonClick", "3");
-        t.Settle();
-        Assert.Equal(0, t.Run.Shared<ItemState>().soutiUnderOwaru);
-        Assert.Empty(t.Settings.Writes);
+        room = Room("meganeDeHintMita=1");
+        room.Call(Under);
+        Press(room, "123424");
+        room.Call("UnderButtonClick:'1'");
+        room.T.Step(0.1);
+        room.Call("UnderButtonClick:'3'");
+        room.T.Settle();
+        Assert.Equal(0, room.Items.soutiUnderOwaru);
+        Assert.Empty(room.T.Settings.Writes);
     }
 
     [Fact]
     public void ButtonsUnderTheDeviceForgetTheirSequenceOnLeaving()
     {
-        var (t, yellow) = Room("meganeDeHintMita=1");
-        Steps(t, yellow, Under);
-        Press(t, yellow, "123");
-        Steps(t, yellow, "YellowBackButtonClick SoutiUnderUpButtonClick");
-        Press(t, yellow, "4241");
-        t.Settle();
-        Assert.Equal("4241", State(t).soutiUnderString);
-        Assert.Equal(0, t.Run.Shared<ItemState>().soutiUnderOwaru);
+        var room = Room("meganeDeHintMita=1");
+        room.Call(Under);
+        Press(room, "123");
+        room.Call("YellowBackButtonClick SoutiUnderUpButtonClick");
+        Press(room, "4241");
+        room.T.Settle();
+        Assert.Equal("4241", room.State.soutiUnderString);
+        Assert.Equal(0, room.Items.soutiUnderOwaru);
     }
 
     [Fact]

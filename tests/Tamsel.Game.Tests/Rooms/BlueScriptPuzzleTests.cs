@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tamsel.Game.Rooms;
+using static Tamsel.Game.Tests.Rooms.RoomFixture;
+using BlueRoom = Tamsel.Game.Tests.Rooms.RoomFixture<Tamsel.Game.Rooms.BlueScript, Tamsel.Game.Rooms.BlueState>;
 
 namespace Tamsel.Game.Tests.Rooms;
 
-public class BluePuzzleTests
+public class BlueScriptPuzzleTests
 {
     // "<" leaves the keyhole by the back button and comes back through the door.
     [Theory]
@@ -13,13 +15,13 @@ public class BluePuzzleTests
     [InlineData("L R R R L < L", "LeftButton RightButton RightButton RightButton LeftButton LeftButton", false)]
     [InlineData("L R R R L R", "LeftButton RightButton RightButton RightButton LeftButton RightButton", false)]
     [InlineData("L R R R L X", "LeftButton RightButton RightButton RightButton LeftButton", false)]
-    public void The_keyhole_opens_on_its_last_six_taps(string taps, string animations, bool opens)
+    public void TheKeyholeOpensOnItsLastSixTaps(string taps, string animations, bool opens)
     {
         var room = new BlueRoom("blueBasho=7 keyToru=2");
         room.SetAllPictures(false);
         room.Node("keyHoleImage02").SetActive(true);
         string entered = "";
-        foreach (var tap in BlueRoom.Words(taps))
+        foreach (var tap in Words(taps))
         {
             if (tap == "<")
             {
@@ -29,27 +31,26 @@ public class BluePuzzleTests
                 entered = "";
                 continue;
             }
-            room.Call("KeyLeftRightButtonClick", tap);
+            room.Call($"KeyLeftRightButtonClick:'{tap}'");
             entered += tap;
         }
 
-        Assert.Equal(BlueRoom.Words(animations), room.Animations);
+        Assert.Equal(animations, room.Animations);
         Assert.Equal(entered, room.State.keyLRString);
         if (opens)
         {
-            Assert.Equal(["keyToruSave=4", "keyOwaruSave=1"], room.Writes);
+            room.AssertSaved("keyToruSave=4 keyOwaruSave=1");
             Assert.Equal((4, 1), (room.Items.keyToru, room.Items.keyOwaru));
-            Assert.Equal(1, room.T.Settings.SaveCount);
-            Assert.Equal(["blueRectObject04"], room.EmptiedBoxes);
+            room.AssertBoxes("blueRectObject04");
             Assert.Equal(6, room.State.blueBasho);
-            Assert.Equal(BlueRoom.Set("reizoukoOpenImage01 blueAnimeObject01 blueCoverImage"), room.Showing);
-            Assert.Empty(room.Fades);
+            Assert.Equal(Sorted("reizoukoOpenImage01 blueAnimeObject01 blueCoverImage"), room.Showing);
+            Assert.Equal("", room.Fades);
         }
         else
         {
-            Assert.Empty(room.Writes);
+            room.AssertSaved("");
             Assert.Equal(2, room.Items.keyToru);
-            Assert.Empty(room.EmptiedBoxes);
+            room.AssertBoxes("");
             Assert.Equal(7, room.State.blueBasho);
         }
     }
@@ -64,10 +65,10 @@ public class BluePuzzleTests
     [InlineData("SaraSoutiButtonClick", 2, 9, 9, -630)]
     [InlineData("SaraSoutiButtonClick", 1, 10, 0, 0)]
     [InlineData("SaraSoutiButtonClick", 1, 13, 3, -210)]
-    public void A_wheel_counts_round_and_moves_its_strip(string operation, int wheel, int taps, int digit, int x)
+    public void AWheelCountsRoundAndMovesItsStrip(string operation, int wheel, int taps, int digit, int x)
     {
         var room = new BlueRoom();
-        for (int i = 0; i < taps; i++) room.Call(operation, wheel);
+        for (int i = 0; i < taps; i++) room.Call($"{operation}:{wheel}");
 
         var (digits, offsets) = Wheels(room.State, operation);
         Assert.Equal(Enumerable.Range(0, digits.Length).Select(i => i == wheel ? digit : 0), digits);
@@ -77,20 +78,11 @@ public class BluePuzzleTests
     }
 
     [Fact]
-    public void Each_placement_moves_its_own_strip_over_the_shared_digits()
+    public void EachPlacementMovesItsOwnStripOverTheSharedDigits()
     {
-        var room = new BlueRoom(editScene: WithSecondWheel);
-        var first = room.Script;
-        var second = room.T.Scene.ScriptsOf<BlueScript>().Last();
-        Assert.NotSame(first, second);
-
-        for (int i = 0; i < 3; i++) room.T.Call(second, "DialeButtonClick", 1);
-        Assert.Equal(new Vector2(-420, 0), room.T.Node("/Wheel2/strip2").LocalPosition);
-        Assert.Equal(BlueRoom.Filled, room.Node("blueRectObject01").LocalPosition);
-
-        room.T.Call(first, "DialeButtonClick", 1);
-        Assert.Equal(new Vector2(-560, 0), room.Node("blueRectObject01").LocalPosition);
-        Assert.Equal(new Vector2(-420, 0), room.T.Node("/Wheel2/strip2").LocalPosition);
+        var room = new BlueRoom(secondStrip: "blueRectObject01");
+        room.AssertEachPlacementMovesItsOwnStrip("blueRectObject01", "DialeButtonClick:1", -140,
+            "DialeButtonClick:1 DialeButtonClick:1 DialeButtonClick:1", -560);
         Assert.Equal([0, 4, 0, 0], room.State.dialeButtonNum);
     }
 
@@ -101,7 +93,7 @@ public class BluePuzzleTests
     [InlineData("2 9 9 6", "DialeMawasenai", false)]   // the door note's trick looks like any wrong setting
     [InlineData("8 9 9 4", "DialeMawasenai", false)]
     [InlineData("0 0 0 0", "DialeMawasenai", false)]
-    public void The_dial_turns_on_its_answer_and_answers_its_decoy(string taps, string animation, bool turns)
+    public void TheDialTurnsOnItsAnswerAndAnswersItsDecoy(string taps, string animation, bool turns)
     {
         var room = new BlueRoom("blueBasho=19");
         Enter(room, "DialeButtonClick", taps);
@@ -113,27 +105,26 @@ public class BluePuzzleTests
 
         room.Call("DialeMawasuButtonClick");
 
-        Assert.Equal([animation], room.Animations);
+        Assert.Equal(animation, room.Animations);
         Assert.Equal(digits, room.State.dialeButtonNum);
-        Assert.Empty(room.Fades);
+        Assert.Equal("", room.Fades);
         if (turns)
         {
-            Assert.Equal(["reizouDialeMawasuSave=1"], room.Writes);
-            Assert.Equal(1, room.T.Settings.SaveCount);
+            room.AssertSaved("reizouDialeMawasuSave=1");
             Assert.Equal(11, room.State.blueBasho);
-            Assert.Equal(BlueRoom.Set("reizoukoInImage03 blueBackButton blueAnimeObject01 blueCoverImage"), room.Showing);
+            Assert.Equal(Sorted("reizoukoInImage03 blueBackButton blueAnimeObject01 blueCoverImage"), room.Showing);
         }
         else
         {
-            Assert.Empty(room.Writes);
+            room.AssertSaved("");
             Assert.Equal(0, room.Items.reizouDialeMawasu);
             Assert.Equal(19, room.State.blueBasho);
-            Assert.Equal(BlueRoom.Set("dialeImage02 blueBackButton blueAnimeObject01 blueCoverImage"), room.Showing);
+            Assert.Equal(Sorted("dialeImage02 blueBackButton blueAnimeObject01 blueCoverImage"), room.Showing);
         }
     }
 
     [Fact]
-    public void The_decoy_then_more_turns_of_the_wheels_open_the_dial()
+    public void TheDecoyThenMoreTurnsOfTheWheelsOpenTheDial()
     {
         var room = new BlueRoom("blueBasho=19");
         Enter(room, "DialeButtonClick", "2 9 9 6");
@@ -141,8 +132,8 @@ public class BluePuzzleTests
         Enter(room, "DialeButtonClick", "6 0 0 7");
         room.Call("DialeMawasuButtonClick");
 
-        Assert.Equal(["DialeMawasenai", "DialeMawasu"], room.Animations);
-        Assert.Equal(["reizouDialeMawasuSave=1"], room.Writes);
+        Assert.Equal("DialeMawasenai DialeMawasu", room.Animations);
+        room.AssertSaved("reizouDialeMawasuSave=1");
         Assert.Equal([8, 9, 9, 3], room.State.dialeButtonNum);
     }
 
@@ -152,7 +143,7 @@ public class BluePuzzleTests
     [InlineData(0, "4 3 9", false)]
     [InlineData(1, "4 3 8", false)]
     [InlineData(1, "0 0 0", false)]
-    public void The_dish_device_opens_on_its_answer_once_the_lid_back_was_seen(int futaUraMita, string taps, bool opens)
+    public void TheDishDeviceOpensOnItsAnswerOnceTheLidBackWasSeen(int futaUraMita, string taps, bool opens)
     {
         var room = new BlueRoom($"blueBasho=16 futaUraMita={futaUraMita}");
         Enter(room, "SaraSoutiButtonClick", taps);
@@ -168,28 +159,27 @@ public class BluePuzzleTests
         Assert.Equal(16, room.State.blueBasho);
         if (opens)
         {
-            Assert.Equal(["SaraOpen"], room.Animations);
-            Assert.Equal(["saraSoutiOwaruSave=1"], room.Writes);
-            Assert.Equal(1, room.T.Settings.SaveCount);
-            Assert.Equal(BlueRoom.Set("saraSoutiImage02 blueAnimeObject01 blueCoverImage"), room.Showing);
+            Assert.Equal("SaraOpen", room.Animations);
+            room.AssertSaved("saraSoutiOwaruSave=1");
+            Assert.Equal(Sorted("saraSoutiImage02 blueAnimeObject01 blueCoverImage"), room.Showing);
         }
         else
         {
-            Assert.Empty(room.Animations);
-            Assert.Empty(room.Writes);
+            Assert.Equal("", room.Animations);
+            room.AssertSaved("");
             Assert.Equal(0, room.Items.saraSoutiOwaru);
-            Assert.Equal(BlueRoom.Set("saraSoutiImage01"), room.Showing);
+            Assert.Equal(Sorted("saraSoutiImage01"), room.Showing);
         }
     }
 
     // Once open, a wheel or OK tap clicks differently and shows the device open (the paper while it lies there).
     [Theory]
-    [InlineData("SaraSoutiButtonClick 0", 1, 0, true)]
-    [InlineData("SaraSoutiButtonClick 2", 0, 0, false)]
+    [InlineData("SaraSoutiButtonClick:0", 1, 0, true)]
+    [InlineData("SaraSoutiButtonClick:2", 0, 0, false)]
     [InlineData("SaraOKButtonClick", 1, 0, true)]
     [InlineData("SaraOKButtonClick", 1, 1, false)]
     [InlineData("SaraOKButtonClick", 0, 0, false)]
-    public void The_open_dish_device_shows_itself_open(string tap, int canNoseru, int paperToru, bool paper)
+    public void TheOpenDishDeviceShowsItselfOpen(string tap, int canNoseru, int paperToru, bool paper)
     {
         var room = new BlueRoom($"blueBasho=16 saraSoutiOwaru=1 futaUraMita=1 canNoseru={canNoseru} paperToru={paperToru}");
         room.State.saraSoutiNum[0] = 4;
@@ -198,14 +188,14 @@ public class BluePuzzleTests
         room.SetAllPictures(false);
         room.Node("saraSoutiImage01").SetActive(true);
 
-        room.CallLine(tap);
+        room.Call(tap);
 
         Assert.Equal(["s1"], room.T.Played);
         Assert.Equal([4, 3, 9], room.State.saraSoutiNum);
         Assert.Equal(BlueRoom.Filled, room.Node("blueRectObject01").LocalPosition);
-        Assert.Equal(BlueRoom.Set(paper ? "saraSoutiImage02 paperButton" : "saraSoutiImage02"), room.Showing);
-        Assert.Empty(room.Animations);
-        Assert.Empty(room.Writes);
+        Assert.Equal(Sorted(paper ? "saraSoutiImage02 paperButton" : "saraSoutiImage02"), room.Showing);
+        Assert.Equal("", room.Animations);
+        room.AssertSaved("");
     }
 
     [Theory]
@@ -213,10 +203,10 @@ public class BluePuzzleTests
     [InlineData("DialeButtonClick", -1)]
     [InlineData("SaraSoutiButtonClick", 3)]
     [InlineData("SaraSoutiButtonClick", -1)]
-    public void A_wheel_index_the_device_lacks_is_logged_and_changes_nothing_but_the_click(string operation, int wheel)
+    public void AWheelIndexTheDeviceLacksIsLoggedAndChangesNothingButTheClick(string operation, int wheel)
     {
         var room = new BlueRoom("blueBasho=16");
-        room.Call(operation, wheel);
+        room.Call($"{operation}:{wheel}");
 
         Assert.Equal(["s2"], room.T.Played);
         Assert.Contains(room.T.Errors, e => e.Contains("IndexOutOfRange", StringComparison.Ordinal) && e.Contains(operation, StringComparison.Ordinal));
@@ -226,7 +216,7 @@ public class BluePuzzleTests
     }
 
     [Fact]
-    public void Reset_returns_the_room_to_the_start_of_a_run_and_keeps_the_answers()
+    public void ResetReturnsTheRoomToTheStartOfARunAndKeepsTheAnswers()
     {
         var state = new BlueState();
         var arrays = new[] { state.saraSoutiNum, state.saraSoutiX, state.dialeButtonNum, state.dialeButtonX };
@@ -250,13 +240,8 @@ public class BluePuzzleTests
 
     private static void Enter(BlueRoom room, string operation, string tapsPerWheel)
     {
-        var taps = BlueRoom.Words(tapsPerWheel).Select(int.Parse).ToArray();
+        var taps = Words(tapsPerWheel).Select(int.Parse).ToArray();
         for (int wheel = 0; wheel < taps.Length; wheel++)
-            for (int i = 0; i < taps[wheel]; i++) room.Call(operation, wheel);
+            for (int i = 0; i < taps[wheel]; i++) room.Call($"{operation}:{wheel}");
     }
-
-    // A second placement whose strip is its own node, as each wheel of a real scene has.
-    private static string WithSecondWheel(string yaml) => yaml
-        .Replace("nodes:\n", "nodes:\n  - name: Wheel2\n    rect: [0, 0, 10, 10]\n    children:\n      - name: strip2\n        rect: [0, 0, 10, 10]\n        area: true\n")
-        .Replace("animators:\n", "  - class: BlueScript\n    on: /Wheel2\n    refs: { blueRectObject01: /Wheel2/strip2, gradationScriptObject: /GradationScriptHost, otoScriptObject: /OtoScriptHost }\nanimators:\n");
 }

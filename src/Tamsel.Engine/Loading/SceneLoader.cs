@@ -78,7 +78,7 @@ public sealed partial class SceneLoader
             this.owner = owner;
             this.run = run;
             this.files = files;
-            scene = new Scene(name);
+            scene = new Scene(name, run.Services.Shape.Canvas);
         }
 
         public Scene Run()

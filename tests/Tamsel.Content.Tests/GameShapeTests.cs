@@ -1,3 +1,4 @@
+using Tamsel.Engine.Loading;
 using Tamsel.Engine.Scenes;
 
 namespace Tamsel.Content.Tests;
@@ -18,8 +19,13 @@ public class GameShapeTests
 
     [Theory]
     [MemberData(nameof(SceneChecks.SceneNames), MemberType = typeof(SceneChecks))]
-    public void EachScenesTopNodesFitTheCanvas(string scene)
+    public void EachScenesPicturesAreFoundAheadAndItsTopNodesFitTheCanvas(string scene)
     {
+        var loader = new SceneLoader(new ContentFolder(GameContent.Root), new(typeof(Tamsel.Game.GameAssembly).Assembly));
+        var pictures = loader.Pictures(scene);
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, p => Assert.True(File.Exists(Path.Combine(GameContent.Root, "art", p.Art)), $"{p.Art} is not under content/art"));
+
         using var game = new GameContent();
         game.Run.LoadScene(scene);
         var canvas = GameContent.Shape.Canvas;

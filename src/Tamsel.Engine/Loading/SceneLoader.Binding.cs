@@ -23,7 +23,7 @@ public sealed partial class SceneLoader
                 if (Str(k) is not ("class" or "on" or "refs" or "values"))
                     Problem(k, $"unknown script property \"{Str(k)}\" (expected class, on, refs, values)");
             var script = (Script)Activator.CreateInstance(sc.Type)!;
-            run.Attach(script, on);
+            run!.Attach(script, on);
             scene.Scripts.Add(script);
             placements.Add((script, map, file));
         }
@@ -241,7 +241,7 @@ public sealed partial class SceneLoader
         {
             if (!s.StartsWith("${") || !s.EndsWith('}')) return s;
             string key = s[2..^1];
-            var v = run.Config.TryGet(key);
+            var v = run!.Config.TryGet(key);
             if (v is null) { Problem(at, $"game.yaml has no setting \"{key}\""); return ""; }
             return v;
         }

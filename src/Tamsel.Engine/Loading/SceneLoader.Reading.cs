@@ -63,6 +63,7 @@ public sealed partial class SceneLoader
             if (parent.Child(name) is not null) Problem(map, $"duplicate node name \"{name}\" under {Describe(parent)}");
             var node = new Node(name) { Origin = $"{file}:{map.Start.Line}" };
             parent.Add(node);
+            int pictureAt = pictures.Count; // a node's picture comes before its children's
             foreach (var (k, v) in map.Children)
             {
                 string key = Str(k) ?? "";
@@ -102,8 +103,9 @@ public sealed partial class SceneLoader
                     default: Problem(k, $"unknown node property \"{key}\""); break;
                 }
             }
-            if (node.Rect.W == 0 && node.Rect.H == 0 && node.Art is not null)
-                Problem(map, $"node \"{name}\" has art but no rect");
+            if (node.Art is null) return;
+            if (node.Rect.W == 0 && node.Rect.H == 0) Problem(map, $"node \"{name}\" has art but no rect");
+            else pictures.Insert(pictureAt, (node.Art, node.Rect));
         }
 
         /// <summary>

@@ -60,10 +60,24 @@ public sealed partial class SceneLoader
         return new Build(this, name, run, files).Run();
     }
 
+    /// <summary>
+    /// The pictures a scene places with their boxes, in the order its files give them, read the
+    /// way a load reads them but without placing scripts: so a window can make them before the
+    /// scene loads. What cannot be read is left out; loading the scene reports it.
+    /// </summary>
+    public IReadOnlyList<(string Art, Box Box)> Pictures(string scene)
+    {
+        IReadOnlyList<(string, string)> files;
+        try { files = source.Files(scene); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
+        return new Build(this, scene, null, files).ReadPictures();
+    }
+
     private sealed partial class Build
     {
         private readonly SceneLoader owner;
-        private readonly GameRun run;
+        // Null while only the pictures are read: nothing is placed then.
+        private readonly GameRun? run;
         private readonly IReadOnlyList<(string File, string Text)> files;
         private readonly Scene scene;
         private readonly List<string> problems = new();
@@ -74,15 +88,17 @@ public sealed partial class SceneLoader
         private readonly List<(Animator animator, YamlMappingNode clips, string file)> animatorClips = new();
         // "play ANIMATOR STATE" calls, checked once every clip is read.
         private readonly List<(Animator, string, YamlNode, string)> pendingStateChecks = new();
+        private readonly List<(string Art, Box Box)> pictures = new();
         private Dictionary<string, List<Node>>? byName;
         private string file = "";
 
-        public Build(SceneLoader owner, string name, GameRun run, IReadOnlyList<(string, string)> files)
+        public Build(SceneLoader owner, string name, GameRun? run, IReadOnlyList<(string, string)> files)
         {
             this.owner = owner;
             this.run = run;
             this.files = files;
-            scene = new Scene(name, run.Services.Shape.Canvas);
+            // The root's box plays no part in reading pictures.
+            scene = new Scene(name, run?.Services.Shape.Canvas ?? default);
         }
 
         public Scene Run()
@@ -97,6 +113,12 @@ public sealed partial class SceneLoader
             CheckPerFrameSteps();
             if (problems.Count > 0) throw new SceneLoadException(problems);
             return scene;
+        }
+
+        public IReadOnlyList<(string Art, Box Box)> ReadPictures()
+        {
+            foreach (var (f, text) in files) ReadFile(f, text);
+            return pictures;
         }
 
         private void Problem(YamlNode? at, string what) =>

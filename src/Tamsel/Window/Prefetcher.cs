@@ -20,10 +20,10 @@ public sealed class Prefetcher
     private int shownAtPrefetch;
     private long nextPrefetch;
 
-    public Prefetcher(ArtTextures art, string scenesFolder)
+    public Prefetcher(ArtTextures art, Func<List<(string Art, Box Box)>> allPictures)
     {
         this.art = art;
-        allScenes = Task.Run(() => ScenePictures.Scan(scenesFolder));
+        allScenes = Task.Run(allPictures);
     }
 
     /// <summary>Once a frame, before the step: the other scenes' list or the next scene came ready.</summary>

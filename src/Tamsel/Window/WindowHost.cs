@@ -20,10 +20,13 @@ public static class WindowHost
         // The pictures' set-up (the disk cache's folder read, the raster threads) is made while
         // the window opens, like the game's.
         var pictures = Task.Run(() => Pictures.Make(folders, setup.GetAwaiter().GetResult().Shape.Canvas, message => host?.Run.Log.Error(message)));
-        string scenes = Path.Combine(folders.ContentRoot, "scenes");
         // The script is read while the window opens, so its first lines run without delay.
         var parsed = Task.Run(() => (Commands: PlayScript.Parse(script ?? "", out string? problem), Problem: problem));
-        var firstPictures = Task.Run(() => ScenePictures.ScanScene(scenes, setup.GetAwaiter().GetResult().Shape.FirstScene));
+        var firstPictures = Task.Run(() =>
+        {
+            var game = setup.GetAwaiter().GetResult();
+            return ScenePictures.Of(game.Loader, [game.Shape.FirstScene]);
+        });
 
         // The game and its title scene are made while the window opens.
         var firstRun = Task.Run(() =>
@@ -74,9 +77,11 @@ public static class WindowHost
                 art.Scale = window.Letterbox.Scale;
                 art.Prefetch(art.KeysFor(firstPictures.Result));
             }
+            // Every scene's pictures end the list of what is made ahead, scenes by name: that order
+            // decides what the budget leaves out.
             host = new WindowPlayHost(game.NewRun, window, input, library, art, scripted: script is not null, android: options.Android,
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
-                scenes, firstRun.GetAwaiter().GetResult());
+                () => ScenePictures.Of(game.Loader, game.Shape.Scenes.Order(StringComparer.Ordinal)), firstRun.GetAwaiter().GetResult());
             host.FollowPreferences(sizeAsked: options.Window is not null, fullscreenAsked: options.Fullscreen);
             if (size != options.Window)
                 host.Run.Log.Info($"window: {options.Window!.Value.W}x{options.Window.Value.H} is larger than the screen; opened at {size!.Value.Item1}x{size.Value.Item2}");

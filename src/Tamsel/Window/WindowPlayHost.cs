@@ -35,7 +35,7 @@ public sealed class WindowPlayHost : IPlayHost
     private double nextFrame;
 
     public WindowPlayHost(Func<GameRun> newRun, GameWindow window, SdlInput input, ArtLibrary library, ArtTextures art,
-        bool scripted, bool android, Func<string> screenshotPath, string scenesFolder, GameRun? firstRun = null)
+        bool scripted, bool android, Func<string> screenshotPath, Func<List<(string Art, Box Box)>> scenePictures, GameRun? firstRun = null)
     {
         this.newRun = newRun;
         this.window = window;
@@ -49,7 +49,7 @@ public sealed class WindowPlayHost : IPlayHost
         comfort = new Comfort(library);
         follower = new PreferencesFollower(window);
         taps = new PointerTaps(comfort) { Scripted = scripted };
-        prefetch = new Prefetcher(art, scenesFolder);
+        prefetch = new Prefetcher(art, scenePictures);
         book = new TimedemoBook(art);
         art.Scale = window.Letterbox.Scale;
         Run = firstRun is null ? Start() : Adopt(firstRun);

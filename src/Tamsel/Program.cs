@@ -104,7 +104,7 @@ public static class Program
         game.CheckSyntax();
         var host = new HeadlessHost(game.NewRun);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var result = new Monkey(host, seed, [new Game.Checks.ProgressInvariants()], ["TitleScene", "MainScene", "EndScene"]).Run(taps);
+        var result = new Monkey(host, seed, [new Game.Checks.ProgressInvariants()], game.Shape.Scenes).Run(taps);
         double seconds = clock.Elapsed.TotalSeconds;
         if (!result.Ok)
         {
@@ -137,12 +137,13 @@ public sealed class GameSetup
         ContentRoot = folders.ContentRoot;
         Source = new ContentFolder(ContentRoot);
         Config = YamlGameSettings.FromFile(Path.Combine(ContentRoot, "game.yaml"));
+        Shape = GameShape.Read(Config);
         Catalog = RunFactory.Catalog(typeof(Game.GameAssembly).Assembly);
         SaveDir = folders.SaveDir;
         Folders = folders;
         Loader = new SceneLoader(Source, Catalog);
-        // The scenes after the title are parsed while the player looks at it.
-        Loader.Preload(["MainScene", "EndScene"]);
+        // The scenes after the first are parsed while the player looks at it.
+        Loader.Preload(Shape.Scenes.Skip(1));
     }
 
     public SceneLoader Loader { get; }
@@ -150,15 +151,15 @@ public sealed class GameSetup
     /// <summary>Every scene file's YAML syntax at once, so a broken file is found at start, not when its scene first loads.</summary>
     public void CheckSyntax()
     {
-        var scenes = new List<string>();
-        for (string? s = GameStart.FirstScene; s is not null; s = GameStart.UsualNext(s)) scenes.Add(s);
-        if (Loader.SyntaxErrors(scenes) is { Count: > 0 } errors) throw new SceneLoadException(errors);
+        if (Loader.SyntaxErrors(Shape.Scenes) is { Count: > 0 } errors) throw new SceneLoadException(errors);
     }
 
     public Options Options { get; }
     public string ContentRoot { get; }
     public ContentFolder Source { get; }
     public IGameSettings Config { get; }
+    /// <summary>The game's scenes and canvas, read once for every run of the process.</summary>
+    public GameShape Shape { get; }
     public Engine.Scripting.ScriptCatalog Catalog { get; }
     public string SaveDir { get; }
     public GameFolders Folders { get; }
@@ -178,6 +179,7 @@ public sealed class GameSetup
                 Settings = new MemorySettings(),
                 EchoLog = false,
                 Loader = Loader,
+                Shape = Shape,
             });
             run.LoadScene(scene);
             for (int i = 0; i < GameRun.FramesFor(1); i++) run.Step();
@@ -207,6 +209,7 @@ public sealed class GameSetup
         AudioDevice = new CurrentAudio(this),
         TraceSaves = Environment.GetEnvironmentVariable("TAMSEL_TRACE_SAVES") == "1",
         Loader = Loader,
+        Shape = Shape,
     });
 }
 

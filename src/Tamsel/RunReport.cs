@@ -9,7 +9,7 @@ namespace Tamsel;
 /// </summary>
 public static class RunReport
 {
-    private static GameLog? current;
+    private static ILog? current;
     private static string? fallbackFile;
 
     /// <summary>"tamsel 1.0.0 on Debian GNU/Linux 12 (x64), .NET 10.0.1".</summary>
@@ -20,7 +20,7 @@ public static class RunReport
     public static string? Graphics { get; set; }
 
     /// <summary>The log that errors of the process go to from now on (the newest run's).</summary>
-    public static void Follow(GameLog log) => Volatile.Write(ref current, log);
+    public static void Follow(ILog log) => Volatile.Write(ref current, log);
 
     /// <summary>Logs what nothing else caught, on any thread, before the process ends.</summary>
     public static void CatchUnhandled(string logFile)

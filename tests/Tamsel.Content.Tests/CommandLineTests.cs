@@ -211,6 +211,28 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("   at ", err);
     }
 
+    /// <summary>The game's scenes and canvas are read before anything opens: a wrong one stops the start, windowed too, with its line.</summary>
+    [Theory]
+    [InlineData(false, "scenes: [TitleScene, MainScene, EndScene]", "scenes: []", "\"scenes\" lists the game's scenes")]
+    [InlineData(false, "canvas: { width: 720, height: 1280 }", "canvas: { width: 720, height: wide }", "\"canvas.height\" is a whole number")]
+    [InlineData(true, "canvas: { width: 720, height: 1280 }", "canvas: { width: 720 }", "\"canvas.height\" is missing")]
+    public void AWrongSceneListOrCanvasIsAContentErrorWithItsLine(bool windowed, string shipped, string wrong, string reason)
+    {
+        if (windowed && !HasXvfb) return;
+        string content = Path.Combine(dir, "content");
+        CopyFolder(GameContent.Root, content, skip: "art");
+        Directory.CreateSymbolicLink(Path.Combine(content, "art"), Path.Combine(GameContent.Root, "art"));
+        string settings = Path.Combine(content, "game.yaml");
+        string text = File.ReadAllText(settings);
+        Assert.Contains(shipped, text);
+        File.WriteAllText(settings, text.Replace(shipped, wrong));
+        var (code, _, err) = Run(windowed ? new() { ["xvfb"] = "1" } : null, [.. windowed ? Array.Empty<string>() : ["--headless"],
+            "--content", content, "--save-dir", Path.Combine(dir, "save"), "--script", Write("s.play", "expect scene TitleScene\n")]);
+        Assert.Equal(2, code);
+        Assert.Matches($@"game\.yaml:\d+: {System.Text.RegularExpressions.Regex.Escape(reason)}", err);
+        Assert.DoesNotContain("   at ", err);
+    }
+
     private static void CopyFolder(string from, string to, string skip)
     {
         Directory.CreateDirectory(to);

@@ -10,7 +10,8 @@ namespace Tamsel.Content.Tests;
 public sealed class GameContent : IDisposable
 {
     public static readonly string Root = ContentFolder.Locate();
-    public static readonly string[] Scenes = ["TitleScene", "MainScene", "EndScene"];
+    public static readonly GameShape Shape = GameShape.Read(YamlGameSettings.FromFile(Path.Combine(Root, "game.yaml")));
+    public static IReadOnlyList<string> Scenes => Shape.Scenes;
 
     private static readonly ScriptCatalog Catalog = new(typeof(Tamsel.Game.GameAssembly).Assembly);
 
@@ -51,7 +52,7 @@ public sealed class GameContent : IDisposable
 
     public void Dispose()
     {
-        Run.Services.Log.Dispose();
+        (Run.Services.Log as IDisposable)?.Dispose();
         try { Directory.Delete(SaveDir, recursive: true); } catch (IOException) { }
     }
 }

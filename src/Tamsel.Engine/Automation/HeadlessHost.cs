@@ -29,20 +29,7 @@ public sealed class HeadlessHost : IPlayHost
     private GameRun Start()
     {
         var run = newRun();
-        run.LoadScene(GameStart.FirstScene);
+        run.LoadScene(run.Services.Shape.FirstScene);
         return run;
     }
-}
-
-public static class GameStart
-{
-    public const string FirstScene = "TitleScene";
-
-    /// <summary>The scene that usually follows a scene, worth building ahead while it shows.</summary>
-    public static string? UsualNext(string scene) => scene switch
-    {
-        FirstScene => "MainScene",
-        "MainScene" => "EndScene",
-        _ => null,
-    };
 }

@@ -62,7 +62,8 @@ public sealed class Monkey
             }
             else
             {
-                float x = rng.Next(Canvas.Width), y = rng.Next(Canvas.Height);
+                var canvas = run.Services.Shape.Canvas;
+                float x = rng.Next(canvas.Width), y = rng.Next(canvas.Height);
                 what = $"at {x} {y}";
                 run.Tap(x, y);
             }

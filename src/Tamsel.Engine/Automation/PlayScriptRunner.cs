@@ -3,6 +3,7 @@ using Tamsel.Engine.Loading;
 using Tamsel.Engine.Runtime;
 using Tamsel.Engine.Scenes;
 using Tamsel.Engine.Scripting;
+using Tamsel.Engine.Services;
 
 namespace Tamsel.Engine.Automation;
 
@@ -66,7 +67,7 @@ public sealed class PlayScriptRunner
 
     private void Mark()
     {
-        soundMark = Run.Services.Audio.Played.Count;
+        soundMark = Run.Services.Played.Count;
         logMark = Run.Services.Log.Lines.Count;
     }
 
@@ -93,7 +94,10 @@ public sealed class PlayScriptRunner
                 host.Restart();
                 soundMark = logMark = 0;
                 break;
-            case "set": Run.Services.Video.ForcedReady = a[1] == "true"; break;
+            case "set":
+                if (Run.Services.Video is not LocalRewardedVideo video) throw new PlayFailure("this run's video service cannot be forced ready or not");
+                video.ForcedReady = a[1] == "true";
+                break;
             case "screenshot":
                 if (!host.Screenshot(a[0], out string why)) Run.Log.Info($"screenshot {a[0]} skipped: {why}");
                 break;
@@ -212,7 +216,7 @@ public sealed class PlayScriptRunner
                 int n = int.Parse(a[1], CultureInfo.InvariantCulture);
                 var bank = Run.Services.SoundBank;
                 if (n < 0 || n >= bank.Count) throw new PlayFailure($"there is no sound {n} (the game has {bank.Count})");
-                var played = Run.Services.Audio.Played.Skip(soundsFrom).ToList();
+                var played = Run.Services.Played.Skip(soundsFrom).ToList();
                 if (!played.Contains(bank[n]))
                     throw new PlayFailure(played.Count == 0 ? "no sound played" : $"played {string.Join(", ", played.Select(p => Number(bank, p)))}");
                 break;

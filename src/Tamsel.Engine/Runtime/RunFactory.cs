@@ -20,6 +20,16 @@ public sealed class RunOptions
     public bool EchoLog { get; init; } = true;
     public bool OpenUrls { get; init; }
     public IAudio? AudioDevice { get; init; }
+    /// <summary>
+    /// A host's own services in place of the local ones (the log to file and console, the
+    /// desktop's opener, the stand-in adverts). A log given here ignores the log options above.
+    /// </summary>
+    public ILog? Log { get; init; }
+    public IAppServices? App { get; init; }
+    public IBannerAds? Banner { get; init; }
+    public IRewardedVideo? Video { get; init; }
+    /// <summary>The game's scenes and canvas (default: read from the game's settings).</summary>
+    public GameShape? Shape { get; init; }
     public IFileSystem? FileSystem { get; init; }
     /// <summary>One loader for every run of a process, so a restart reuses what it parsed.</summary>
     public SceneLoader? Loader { get; init; }
@@ -32,9 +42,8 @@ public static class RunFactory
 {
     public static GameRun Create(ISceneSource source, IGameSettings config, ScriptCatalog catalog, RunOptions options)
     {
-        var log = new GameLog { Echo = options.EchoLog };
-        if ((options.LogFile ?? (options.SaveDir is null ? null : Path.Combine(options.SaveDir, PlayerFolders.LogName))) is { } logFile)
-            log.OpenFile(logFile, options.LogHeader);
+        var shape = options.Shape ?? GameShape.Read(config);
+        var log = options.Log ?? LocalLog(options);
         var settings = options.Settings
             ?? new FileSettingsStore(options.SaveDir ?? throw new ArgumentException("a save folder or a settings store is needed"), log, options.FileSystem)
             {
@@ -43,20 +52,31 @@ public static class RunFactory
         var preferences = new PlayerPreferences(options.PreferencesStore
             ?? (options.Settings is not null ? new MemorySettings()
                 : new FileSettingsStore(options.SaveDir!, log, options.FileSystem, FileSettingsStore.PreferencesFileName, "preferences")));
+        var audio = new RecordingAudio(options.AudioDevice, preferences);
         var services = new RunServices
         {
             Settings = settings,
             Preferences = preferences,
             Log = log,
-            Audio = new RecordingAudio(options.AudioDevice, preferences),
-            App = new DesktopApp(log, options.IsAndroid, options.OpenUrls),
+            Audio = audio,
+            Played = audio.Played,
+            App = options.App ?? new DesktopApp(log, options.IsAndroid, options.OpenUrls),
             Config = config,
-            Banner = new LocalBannerAds(log),
-            Video = new LocalRewardedVideo(options.VideoAds),
+            Shape = shape,
+            Banner = options.Banner ?? new LocalBannerAds(log),
+            Video = options.Video ?? new LocalRewardedVideo(options.VideoAds),
             SoundBank = config.GetList("sounds"),
         };
         var loader = options.Loader ?? new SceneLoader(source, catalog);
         return new GameRun(services, catalog, loader.Load);
+    }
+
+    private static GameLog LocalLog(RunOptions options)
+    {
+        var log = new GameLog { Echo = options.EchoLog };
+        if ((options.LogFile ?? (options.SaveDir is null ? null : Path.Combine(options.SaveDir, PlayerFolders.LogName))) is { } logFile)
+            log.OpenFile(logFile, options.LogHeader);
+        return log;
     }
 
     public static ScriptCatalog Catalog(params Assembly[] gameAssemblies) => new(gameAssemblies);

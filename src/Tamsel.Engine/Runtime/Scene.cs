@@ -7,10 +7,10 @@ namespace Tamsel.Engine.Runtime;
 /// <summary>A loaded scene: its node tree, script placements and animators.</summary>
 public sealed class Scene
 {
-    public Scene(string name)
+    public Scene(string name, CanvasSize canvas)
     {
         Name = name;
-        Root = new Node(name) { Rect = new Box(0, 0, Canvas.Width, Canvas.Height) };
+        Root = new Node(name) { Rect = new Box(0, 0, canvas.Width, canvas.Height) };
     }
 
     public string Name { get; }
@@ -45,10 +45,4 @@ public sealed class Scene
     public IEnumerable<T> ScriptsOf<T>() where T : Script => Scripts.OfType<T>();
 
     public Animator? AnimatorOn(Node node) => Animators.FirstOrDefault(a => a.Node == node);
-}
-
-public static class Canvas
-{
-    public const int Width = 720;
-    public const int Height = 1280;
 }

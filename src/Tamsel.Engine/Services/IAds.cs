@@ -38,4 +38,8 @@ public interface IRewardedVideo
     double SecondsLeft { get; }
     /// <summary>The player closes the video before its end.</summary>
     void Close();
+    /// <summary>A video is showing or its outcome is still to be reported (the game waits for it).</summary>
+    bool Pending => IsShowing;
+    /// <summary>The game's clock, once a frame: a stand-in runs on it, so headless runs stay deterministic.</summary>
+    void Tick(double dt) { }
 }

@@ -5,7 +5,9 @@ public interface IAppServices
     /// <summary>Opens an https address in the system's browser or store.</summary>
     void OpenUrl(string url);
     void Quit();
+    /// <summary>True once the game has asked to quit: the host ends the run.</summary>
+    bool QuitRequested { get; }
     bool IsAndroid { get; }
-    /// <summary>True during the one frame in which the back key went down.</summary>
-    bool BackKeyDown { get; }
+    /// <summary>True during the one frame in which the back key went down; the host sets it.</summary>
+    bool BackKeyDown { get; set; }
 }

@@ -7,4 +7,6 @@ public interface IGameSettings
     string Get(string key);
     string? TryGet(string key);
     IReadOnlyList<string> GetList(string key);
+    /// <summary>Where a setting is written, "file:line" (the file alone when it is not there), for messages.</summary>
+    string Where(string key) => "game.yaml";
 }

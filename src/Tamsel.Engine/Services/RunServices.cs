@@ -1,17 +1,24 @@
+using Tamsel.Engine.Runtime;
+
 namespace Tamsel.Engine.Services;
 
-/// <summary>Everything a run reaches outside its scenes.</summary>
+/// <summary>Everything a run reaches outside its scenes; a host supplies its own through <see cref="RunOptions"/>.</summary>
 public sealed class RunServices
 {
     public required IStoredSettings Settings { get; init; }
     /// <summary>Sound, window and help settings; a store of their own, untouched by erasing the game.</summary>
     public required PlayerPreferences Preferences { get; init; }
-    public required GameLog Log { get; init; }
-    public required RecordingAudio Audio { get; init; }
-    public required DesktopApp App { get; init; }
+    public required ILog Log { get; init; }
+    /// <summary>The sound the scripts play through: the host's device as the player's settings say.</summary>
+    public required IAudio Audio { get; init; }
+    /// <summary>Every clip asked for in this run, heard or not.</summary>
+    public required IReadOnlyList<string> Played { get; init; }
+    public required IAppServices App { get; init; }
     public required IGameSettings Config { get; init; }
-    public required LocalBannerAds Banner { get; init; }
-    public required LocalRewardedVideo Video { get; init; }
+    /// <summary>The game's scenes and canvas, read once from the settings.</summary>
+    public required GameShape Shape { get; init; }
+    public required IBannerAds Banner { get; init; }
+    public required IRewardedVideo Video { get; init; }
     /// <summary>The sound clips in number order (sound 0 first).</summary>
     public IReadOnlyList<string> SoundBank { get; init; } = Array.Empty<string>();
 

@@ -9,6 +9,7 @@ public sealed class YamlGameSettings : IGameSettings
 {
     private readonly Dictionary<string, string> scalars = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<string>> lists = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> lines = new(StringComparer.Ordinal);
 
     private readonly string file;
 
@@ -34,6 +35,7 @@ public sealed class YamlGameSettings : IGameSettings
         {
             if (k is not YamlScalarNode name) throw Problem(k.Start, "a setting's name is a plain word");
             string key = prefix + name.Value;
+            lines[key] = k.Start.Line;
             switch (v)
             {
                 case YamlMappingNode m: Walk(m, key + "."); break;
@@ -47,5 +49,15 @@ public sealed class YamlGameSettings : IGameSettings
 
     public string Get(string key) => TryGet(key) ?? throw new KeyNotFoundException($"game.yaml has no setting \"{key}\"");
     public string? TryGet(string key) => scalars.GetValueOrDefault(key);
+    /// <summary>The line of the setting, else of the nearest mapping above it that is there.</summary>
+    public string Where(string key)
+    {
+        for (string k = key; ; k = k[..k.LastIndexOf('.')])
+        {
+            if (lines.TryGetValue(k, out long line)) return $"{file}:{line}";
+            if (!k.Contains('.')) return file;
+        }
+    }
+
     public IReadOnlyList<string> GetList(string key) => lists.GetValueOrDefault(key) ?? (IReadOnlyList<string>)Array.Empty<string>();
 }

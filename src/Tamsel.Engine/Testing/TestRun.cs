@@ -20,6 +20,9 @@ public sealed class TestRun
         Run = run;
         Scenes = scenes;
         Settings = settings;
+        App = (DesktopApp)run.Services.App;
+        Banner = (LocalBannerAds)run.Services.Banner;
+        Video = (LocalRewardedVideo)run.Services.Video;
     }
 
     public GameRun Run { get; }
@@ -27,7 +30,11 @@ public sealed class TestRun
     public MemorySettings Settings { get; }
     public Scene Scene => Run.Scene!;
     public RunServices Services => Run.Services;
-    public IReadOnlyList<string> Played => Run.Services.Audio.Played;
+    /// <summary>The local stand-ins the run was given, to look into beyond what scripts see.</summary>
+    public DesktopApp App { get; }
+    public LocalBannerAds Banner { get; }
+    public LocalRewardedVideo Video { get; }
+    public IReadOnlyList<string> Played => Run.Services.Played;
     public IReadOnlyList<string> Log => Run.Services.Log.Lines;
 
     public static TestRun Create(string? gameYaml = null, MemorySettings? settings = null, VideoAdMode video = VideoAdMode.Ready,
@@ -38,12 +45,21 @@ public sealed class TestRun
         var config = new YamlGameSettings(gameYaml ?? DefaultGameYaml);
         var catalog = new ScriptCatalog(scriptAssemblies.Length > 0 ? scriptAssemblies : AppDomain.CurrentDomain.GetAssemblies()
             .Where(a => !a.IsDynamic && a.GetReferencedAssemblies().Any(r => r.Name == "Tamsel.Engine")).ToArray());
-        var run = RunFactory.Create(scenes, config, catalog, new RunOptions { Settings = settings, EchoLog = false, VideoAds = video, IsAndroid = android });
+        var log = new GameLog { Echo = false };
+        var run = RunFactory.Create(scenes, config, catalog, new RunOptions
+        {
+            Settings = settings,
+            Log = log,
+            App = new DesktopApp(log, android, openUrls: false),
+            Banner = new LocalBannerAds(log),
+            Video = new LocalRewardedVideo(video),
+        });
         return new TestRun(run, scenes, settings);
     }
 
-    /// <summary>Sounds named s0 ... s10 in number order.</summary>
-    public const string DefaultGameYaml = "sounds: [s0, s1, s2, s3, s4, s5, s6, s7, s8, s9, s10, s11]\n";
+    /// <summary>Sounds named s0 ... s11 in number order, the game's three scenes and its portrait canvas.</summary>
+    public const string DefaultGameYaml = "sounds: [s0, s1, s2, s3, s4, s5, s6, s7, s8, s9, s10, s11]\n"
+        + "scenes: [TitleScene, MainScene, EndScene]\ncanvas: { width: 720, height: 1280 }\n";
 
     public TestRun Load(string sceneName, string yaml)
     {

@@ -22,7 +22,7 @@ public sealed class SoundCaptionScript : Script
 
     public override void Update()
     {
-        var played = Run.Services.Audio.Played;
+        var played = Run.Services.Played;
         // Sounds from before this scene (or before the captions were switched on) are not news.
         if (heard < 0 || !Preferences.Captions)
         {

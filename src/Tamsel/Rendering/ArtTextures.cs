@@ -38,11 +38,14 @@ public sealed class ArtTextures : IDisposable
     private long pendingBytes;
     private long frame;
 
-    public ArtTextures(RasterWorker worker, Action<string> logError)
+    private readonly CanvasSize canvas;
+
+    public ArtTextures(RasterWorker worker, CanvasSize canvas, Action<string> logError)
     {
         this.worker = worker;
+        this.canvas = canvas;
         this.logError = logError;
-        cache = new RasterCache<Picture>(BudgetAt(1), p => { if (!p.Blank) Gpu.Destroy(p.Texture); });
+        cache = new RasterCache<Picture>(BudgetAt(1, canvas), p => { if (!p.Blank) Gpu.Destroy(p.Texture); });
     }
 
     /// <summary>Pixels per canvas unit.</summary>
@@ -52,13 +55,13 @@ public sealed class ArtTextures : IDisposable
         set
         {
             scale = value;
-            cache.Budget = BudgetAt(value);
+            cache.Budget = BudgetAt(value, canvas);
         }
     }
     private float scale = 1;
 
-    public static long BudgetAt(float scale) => Math.Clamp(
-        (long)(BudgetInCanvases * 4.0 * Canvas.Width * scale * Canvas.Height * scale), MinBudgetBytes, MaxBudgetBytes);
+    public static long BudgetAt(float scale, CanvasSize canvas) => Math.Clamp(
+        (long)(BudgetInCanvases * 4.0 * canvas.Width * scale * canvas.Height * scale), MinBudgetBytes, MaxBudgetBytes);
     /// <summary>Times a frame waited for a picture that was not ready.</summary>
     public int Stalls { get; private set; }
     /// <summary>Pictures looked up to draw, found ready or not (then waited for, or drawn from another size).</summary>

@@ -7,19 +7,19 @@ namespace Tamsel.Rendering;
 /// Where the canvas sits in a window: as large as fits at its own aspect, centred, whole
 /// pixels, with bars on the two sides that are left over.
 /// </summary>
-public readonly record struct Letterbox(int WindowWidth, int WindowHeight, int X, int Y, int Width, int Height)
+public readonly record struct Letterbox(int WindowWidth, int WindowHeight, int X, int Y, int Width, int Height, CanvasSize Canvas)
 {
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale => (float)Width / Canvas.Width;
 
-    public static Letterbox For(int windowWidth, int windowHeight)
+    public static Letterbox For(int windowWidth, int windowHeight, CanvasSize canvas)
     {
         windowWidth = Math.Max(1, windowWidth);
         windowHeight = Math.Max(1, windowHeight);
-        float s = MathF.Min((float)windowWidth / Canvas.Width, (float)windowHeight / Canvas.Height);
-        int w = Math.Clamp((int)MathF.Round(Canvas.Width * s), 1, windowWidth);
-        int h = Math.Clamp((int)MathF.Round(Canvas.Height * s), 1, windowHeight);
-        return new Letterbox(windowWidth, windowHeight, (windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
+        float s = MathF.Min((float)windowWidth / canvas.Width, (float)windowHeight / canvas.Height);
+        int w = Math.Clamp((int)MathF.Round(canvas.Width * s), 1, windowWidth);
+        int h = Math.Clamp((int)MathF.Round(canvas.Height * s), 1, windowHeight);
+        return new Letterbox(windowWidth, windowHeight, (windowWidth - w) / 2, (windowHeight - h) / 2, w, h, canvas);
     }
 
     /// <summary>The canvas point under a window pixel, or null over the bars.</summary>

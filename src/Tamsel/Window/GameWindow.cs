@@ -1,4 +1,5 @@
 using SDL;
+using Tamsel.Engine.Runtime;
 using Tamsel.Rendering;
 using static SDL.SDL3;
 
@@ -16,6 +17,7 @@ public sealed unsafe partial class GameWindow : IDisposable
     private SDL_Renderer* renderer;
     private SDL_Cursor* arrow, hand;
     private bool handShown;
+    private CanvasSize canvas;
 
     private GameWindow() { }
 
@@ -58,20 +60,22 @@ public sealed unsafe partial class GameWindow : IDisposable
     /// The size the window will most likely have, from the display it opens on (asked before
     /// opening, so pictures can be made at that size meanwhile), or null when it is not known.
     /// </summary>
-    public static (int W, int H)? Expected((int W, int H) screen, (int W, int H)? size, bool fullscreen)
+    /// <param name="canvas">The game's canvas, asked for only when the size depends on its shape.</param>
+    public static (int W, int H)? Expected((int W, int H) screen, (int W, int H)? size, bool fullscreen, Func<CanvasSize> canvas)
     {
         if (fullscreen) return screen.W > 0 && screen.H > 0 ? screen : null;
         if (size is not null) return size;
-        return screen.W > 0 && screen.H > 0 ? WindowSizing.Default(screen.W, screen.H) : null;
+        return screen.W > 0 && screen.H > 0 ? WindowSizing.Default(screen.W, screen.H, canvas()) : null;
     }
 
     /// <summary>Opens the window (after <see cref="StartVideo"/>), or returns null with the reason.</summary>
     /// <param name="place">Where the player left the window last time (already checked to lie on a screen), in SDL's own units.</param>
-    public static GameWindow? Open((int W, int H)? size, bool fullscreen, bool timedemo, out string? problem, Engine.Services.WindowPlace? place = null)
+    /// <param name="canvas">The game's canvas, asked for as late as the window can do without it (it comes from the game's settings, read meanwhile).</param>
+    public static GameWindow? Open((int W, int H)? size, bool fullscreen, bool timedemo, Func<CanvasSize> canvas, out string? problem, Engine.Services.WindowPlace? place = null)
     {
         problem = null;
         var screen = ScreenSize();
-        var (w, h) = place is { } kept ? (kept.W, kept.H) : size ?? (screen.W > 0 ? WindowSizing.Default(screen.W, screen.H) : WindowSizing.Fallback);
+        var (w, h) = place is { } kept ? (kept.W, kept.H) : size ?? (screen.W > 0 ? WindowSizing.Default(screen.W, screen.H, canvas()) : WindowSizing.Fallback);
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         var window = new GameWindow { window = SDL_CreateWindow("Tamsel", w, h, flags) };
         if (window.window == null)
@@ -111,7 +115,8 @@ public sealed unsafe partial class GameWindow : IDisposable
         window.arrow = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_DEFAULT);
         window.hand = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER);
         if (fullscreen) window.Fullscreen = true;
-        window.Letterbox = Letterbox.For(w, h);
+        window.canvas = canvas();
+        window.Letterbox = Letterbox.For(w, h, window.canvas);
         window.FollowSize();
         return window;
     }
@@ -134,7 +139,7 @@ public sealed unsafe partial class GameWindow : IDisposable
         SDL_GetWindowSizeInPixels(window, &pw, &ph);
         SDL_GetWindowSize(window, &w, &h);
         PixelDensity = w > 0 ? (float)pw / w : 1;
-        var now = Letterbox.For(pw, ph);
+        var now = Letterbox.For(pw, ph, canvas);
         if (now == Letterbox) return false;
         Letterbox = now;
         return true;

@@ -20,10 +20,10 @@ public sealed class Prefetcher
     private int shownAtPrefetch;
     private long nextPrefetch;
 
-    public Prefetcher(ArtTextures art, string scenesFolder)
+    public Prefetcher(ArtTextures art, Func<List<(string Art, Box Box)>> allPictures)
     {
         this.art = art;
-        allScenes = Task.Run(() => ScenePictures.Scan(scenesFolder));
+        allScenes = Task.Run(allPictures);
     }
 
     /// <summary>Once a frame, before the step: the other scenes' list or the next scene came ready.</summary>
@@ -53,7 +53,7 @@ public sealed class Prefetcher
     /// <summary>A scene was loaded: build ahead the one that usually follows, and ask for its pictures.</summary>
     public void Loaded(GameRun run, Scene scene)
     {
-        if (GameStart.UsualNext(scene.Name) is { } next) run.Prepare(next);
+        if (run.Services.Shape.UsualNext(scene.Name) is { } next) run.Prepare(next);
         nextAsked = false;
         Ask(run, scene);
     }
@@ -71,5 +71,5 @@ public sealed class Prefetcher
     }
 
     private static Scene? NextScene(GameRun run) =>
-        run.Scene is { } now && GameStart.UsualNext(now.Name) is { } next ? run.Prepared(next) : null;
+        run.Scene is { } now && run.Services.Shape.UsualNext(now.Name) is { } next ? run.Prepared(next) : null;
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Tamsel.Audio;
 using Tamsel.Cli;
 using Tamsel.Engine.Automation;
+using Tamsel.Engine.Runtime;
 using Tamsel.Engine.Services;
 using Tamsel.Rendering;
 
@@ -18,17 +19,20 @@ public static class WindowHost
         WindowPlayHost? host = null;
         // The pictures' set-up (the disk cache's folder read, the raster threads) is made while
         // the window opens, like the game's.
-        var pictures = Task.Run(() => Pictures.Make(folders, message => host?.Run.Log.Error(message)));
-        string scenes = Path.Combine(folders.ContentRoot, "scenes");
+        var pictures = Task.Run(() => Pictures.Make(folders, setup.GetAwaiter().GetResult().Shape.Canvas, message => host?.Run.Log.Error(message)));
         // The script is read while the window opens, so its first lines run without delay.
         var parsed = Task.Run(() => (Commands: PlayScript.Parse(script ?? "", out string? problem), Problem: problem));
-        var firstPictures = Task.Run(() => ScenePictures.ScanScene(scenes, GameStart.FirstScene));
+        var firstPictures = Task.Run(() =>
+        {
+            var game = setup.GetAwaiter().GetResult();
+            return ScenePictures.Of(game.Loader, [game.Shape.FirstScene]);
+        });
 
         // The game and its title scene are made while the window opens.
         var firstRun = Task.Run(() =>
         {
             var run = setup.GetAwaiter().GetResult().NewRun();
-            run.LoadScene(GameStart.FirstScene);
+            run.LoadScene(run.Services.Shape.FirstScene);
             return run;
         });
 
@@ -38,20 +42,22 @@ public static class WindowHost
             return 2;
         }
         var size = options.Window is { } asked ? WindowSizing.Within(asked, GameWindow.ScreenSize()) : (ValueTuple<int, int>?)null;
+        // The canvas's shape comes from the game's settings, read while the window opens.
+        CanvasSize Canvas() => setup.GetAwaiter().GetResult().Shape.Canvas;
         // Where the player left the window, when it still lies on a screen; the command line wins.
         var kept = PlayerPreferences.Peek(folders.SaveDir);
         var place = options.Window is null && kept.Window is { } left && left.FitsOn(GameWindow.ScreenPlaces()) ? left : (WindowPlace?)null;
         bool fullscreen = options.Fullscreen || kept.Fullscreen;
         // The first scene's pictures are made while the window opens, at the size it will likely have.
         Task early = Task.CompletedTask;
-        if (GameWindow.Expected(GameWindow.ScreenSize(), place is { } p ? (p.W, p.H) : size, fullscreen) is { } expected)
+        if (GameWindow.Expected(GameWindow.ScreenSize(), place is { } p ? (p.W, p.H) : size, fullscreen, Canvas) is { } expected)
             early = Task.WhenAll(pictures, firstPictures).ContinueWith(_ =>
             {
                 var art = pictures.Result.Art;
-                art.Scale = Letterbox.For(expected.W, expected.H).Scale;
+                art.Scale = Letterbox.For(expected.W, expected.H, Canvas()).Scale;
                 art.Prefetch(art.KeysFor(firstPictures.Result));
             }, TaskContinuationOptions.OnlyOnRanToCompletion);
-        using var window = GameWindow.Open(size, fullscreen, options.Timedemo, out string? noWindow, place);
+        using var window = GameWindow.Open(size, fullscreen, options.Timedemo, Canvas, out string? noWindow, place);
         var (library, disk, worker, art) = pictures.GetAwaiter().GetResult();
         using var workerInUse = worker;
         if (window is null)
@@ -71,9 +77,11 @@ public static class WindowHost
                 art.Scale = window.Letterbox.Scale;
                 art.Prefetch(art.KeysFor(firstPictures.Result));
             }
+            // Every scene's pictures end the list of what is made ahead, scenes by name: that order
+            // decides what the budget leaves out.
             host = new WindowPlayHost(game.NewRun, window, input, library, art, scripted: script is not null, android: options.Android,
                 () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
-                scenes, firstRun.GetAwaiter().GetResult());
+                () => ScenePictures.Of(game.Loader, game.Shape.Scenes.Order(StringComparer.Ordinal)), firstRun.GetAwaiter().GetResult());
             host.FollowPreferences(sizeAsked: options.Window is not null, fullscreenAsked: options.Fullscreen);
             if (size != options.Window)
                 host.Run.Log.Info($"window: {options.Window!.Value.W}x{options.Window.Value.H} is larger than the screen; opened at {size!.Value.Item1}x{size.Value.Item2}");
@@ -98,7 +106,7 @@ public static class WindowHost
                     game.AudioDevice = device;
                     return device;
                 });
-                if (GameStart.UsualNext(GameStart.FirstScene) is { } next) game.Rehearse(next);
+                if (game.Shape.UsualNext(game.Shape.FirstScene) is { } next) game.Rehearse(next);
             };
             if (options.Timedemo)
             {
@@ -148,7 +156,7 @@ public static class WindowHost
     /// <summary>Where the window's pictures come from: the art, the disk cache, the raster threads and the textures.</summary>
     private sealed record Pictures(ArtLibrary Library, RasterDiskCache Disk, RasterWorker Worker, ArtTextures Art)
     {
-        public static Pictures Make(GameFolders folders, Action<string> logError)
+        public static Pictures Make(GameFolders folders, CanvasSize canvas, Action<string> logError)
         {
             var library = new ArtLibrary(Path.Combine(folders.ContentRoot, "art"));
             HostArt.AddTo(library);
@@ -160,7 +168,7 @@ public static class WindowHost
             worker.Request(new RasterKey(HostArt.Banner, 72, 10), isUrgent: true);
             worker.Request(new RasterKey(HostArt.Eye, 8, 8), isUrgent: true);
             // Disposed before the window closes: its textures go with the window's renderer.
-            return new(library, disk, worker, new ArtTextures(worker, logError));
+            return new(library, disk, worker, new ArtTextures(worker, canvas, logError));
         }
     }
 

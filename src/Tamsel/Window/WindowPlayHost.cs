@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Tamsel.Engine.Automation;
 using Tamsel.Engine.Runtime;
 using Tamsel.Engine.Scenes;
+using Tamsel.Engine.Services;
 using Tamsel.Rendering;
 
 namespace Tamsel.Window;
@@ -34,7 +35,7 @@ public sealed class WindowPlayHost : IPlayHost
     private double nextFrame;
 
     public WindowPlayHost(Func<GameRun> newRun, GameWindow window, SdlInput input, ArtLibrary library, ArtTextures art,
-        bool scripted, bool android, Func<string> screenshotPath, string scenesFolder, GameRun? firstRun = null)
+        bool scripted, bool android, Func<string> screenshotPath, Func<List<(string Art, Box Box)>> scenePictures, GameRun? firstRun = null)
     {
         this.newRun = newRun;
         this.window = window;
@@ -48,7 +49,7 @@ public sealed class WindowPlayHost : IPlayHost
         comfort = new Comfort(library);
         follower = new PreferencesFollower(window);
         taps = new PointerTaps(comfort) { Scripted = scripted };
-        prefetch = new Prefetcher(art, scenesFolder);
+        prefetch = new Prefetcher(art, scenePictures);
         book = new TimedemoBook(art);
         art.Scale = window.Letterbox.Scale;
         Run = firstRun is null ? Start() : Adopt(firstRun);
@@ -161,7 +162,7 @@ public sealed class WindowPlayHost : IPlayHost
     {
         var run = newRun();
         run.SceneLoaded += scene => Loaded(run, scene);
-        run.LoadScene(GameStart.FirstScene);
+        run.LoadScene(run.Services.Shape.FirstScene);
         return run;
     }
 
@@ -185,12 +186,12 @@ public sealed class WindowPlayHost : IPlayHost
         renderer.Begin(area);
         if (Run.Scene is { } scene) renderer.Draw(scene);
         var services = Run.Services;
-        if (services.Banner.Banner is { Initialized: true, Visible: true }) renderer.DrawPicture(HostArt.Banner, HostArt.BannerBox);
+        if (services.Banner is LocalBannerAds { Banner: { Initialized: true, Visible: true } }) renderer.DrawPicture(HostArt.Banner, HostArt.BannerBox);
         // Playing on while nothing is kept must not go unnoticed.
         if (services.Settings.SaveProblem is { } why) renderer.DrawPicture(HostArt.NotSaving(library, why), HostArt.NotSavingBox);
         if (services.Video.IsShowing)
         {
-            renderer.DrawPicture(HostArt.Video, new Box(0, 0, Canvas.Width, Canvas.Height));
+            renderer.DrawPicture(HostArt.Video, new Box(0, 0, services.Shape.Canvas.Width, services.Shape.Canvas.Height));
             renderer.DrawPicture(HostArt.Countdown((int)Math.Ceiling(services.Video.SecondsLeft)), HostArt.CountdownBox);
             renderer.DrawPicture(HostArt.VideoClose, HostArt.VideoCloseBox);
         }

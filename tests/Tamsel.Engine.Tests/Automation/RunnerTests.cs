@@ -39,9 +39,9 @@ public class RunnerTests
 
     private static (int code, string err) Play(string script)
     {
-        var source = new MemorySceneSource().Add(GameStart.FirstScene, Title);
+        var source = new MemorySceneSource().Add("TitleScene", Title);
         var catalog = new Engine.Scripting.ScriptCatalog(typeof(ProbeScript).Assembly);
-        var config = new YamlGameSettings("sounds: [a, b]\n");
+        var config = new YamlGameSettings("sounds: [a, b]\nscenes: [TitleScene]\ncanvas: { width: 720, height: 1280 }\n");
         var settings = new MemorySettings();
         var host = new HeadlessHost(() => RunFactory.Create(source, config, catalog, new RunOptions { Settings = settings, EchoLog = false }));
         var err = new StringWriter();

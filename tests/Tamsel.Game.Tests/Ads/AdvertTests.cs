@@ -21,14 +21,14 @@ public class AdvertTests
     {
         var t = Started();
         var banner = t.Run.Shared<BannerAdState>().bannerAd;
-        Assert.Same(t.Services.Banner.Banner, banner);
-        Assert.Equal("5550123", t.Services.Video.GameId);
+        Assert.Same(t.Banner.Banner, banner);
+        Assert.Equal("5550123", t.Video.GameId);
 
         t.Run.LoadScene("Fixture");
         t.Run.LoadScene("Fixture");
 
-        Assert.Equal(1, t.Services.Banner.InitializeCount);
-        Assert.Equal(1, t.Services.Video.InitializeCount);
+        Assert.Equal(1, t.Banner.InitializeCount);
+        Assert.Equal(1, t.Video.InitializeCount);
         Assert.Same(banner, t.Run.Shared<BannerAdState>().bannerAd);
         Assert.Single(t.Log, l => l == StartLine);
         Assert.Empty(t.Errors);
@@ -42,7 +42,7 @@ public class AdvertTests
             nodes: [ { name: ads } ]
             scripts: [ { class: VideoAdScript, on: /ads, values: { gameID: "7770001" } } ]
             """);
-        Assert.Equal("7770001", t.Services.Video.GameId);
+        Assert.Equal("7770001", t.Video.GameId);
     }
 
     public enum Outcome { Finished, Skipped, Failing }
@@ -62,16 +62,16 @@ public class AdvertTests
         // The listener must outlive the placement that registered it.
         t.Run.LoadScene("Fixture");
         t.Step(LocalRewardedVideo.LoadSeconds + 0.1);
-        Assert.True(t.Services.Video.IsReady("TamselReward"));
+        Assert.True(t.Video.IsReady("TamselReward"));
         int before = t.Log.Count;
 
-        t.Services.Video.Show("TamselReward");
+        t.Video.Show("TamselReward");
         t.Run.Shared<BannerAdState>().bannerAd!.Hide();
         t.Step(1); // a failing video reports on the next frame, outside what Settle waits for
-        if (outcome == Outcome.Skipped) t.Services.Video.Close();
+        if (outcome == Outcome.Skipped) t.Video.Close();
         t.Settle();
 
-        Assert.True(t.Services.Banner.Banner.Visible);
+        Assert.True(t.Banner.Banner.Visible);
         Assert.Equal(lines, t.Log.Skip(before).ToArray());
     }
 
@@ -82,12 +82,12 @@ public class AdvertTests
     public void FinishForAnyPlacementShowsTheBannerAndLogsTheResult(ShowResult result, string line)
     {
         var t = Started();
-        t.Services.Banner.Banner.Hide();
+        t.Banner.Banner.Hide();
         int before = t.Log.Count;
 
         t.Script<VideoAdScript>().OnVideoAdFinish("SomeoneElsesPlacement", result);
 
-        Assert.True(t.Services.Banner.Banner.Visible);
+        Assert.True(t.Banner.Banner.Visible);
         Assert.Equal(new[] { "info: 出る", line }, t.Log.Skip(before).ToArray());
     }
 
@@ -95,14 +95,14 @@ public class AdvertTests
     public void ReadyAndStartChangeNothing()
     {
         var t = Started();
-        t.Services.Banner.Banner.Hide();
+        t.Banner.Banner.Hide();
         int before = t.Log.Count;
         var video = t.Script<VideoAdScript>();
 
         video.OnVideoAdReady("TamselReward");
         video.OnVideoAdStart("TamselReward");
 
-        Assert.False(t.Services.Banner.Banner.Visible);
+        Assert.False(t.Banner.Banner.Visible);
         Assert.Equal(before, t.Log.Count);
     }
 
@@ -112,7 +112,7 @@ public class AdvertTests
         var t = TestRun.Create(GameYaml);
         t.LoadFixture(typeof(VideoAdScript));
         t.Step(LocalRewardedVideo.LoadSeconds + 0.1);
-        t.Services.Video.Show("TamselReward");
+        t.Video.Show("TamselReward");
 
         t.Settle();
 

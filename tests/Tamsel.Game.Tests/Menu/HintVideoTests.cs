@@ -27,7 +27,7 @@ public class HintVideoTests
         m.Call(nameof(MenuScript.HintYesButton));
 
         Assert.Equal(new[] { "menuCoverImage" }, m.ShownOf(MenuRun.HintScreen));
-        Assert.False(m.T.Services.Banner.Banner.Visible);
+        Assert.False(m.T.Banner.Banner.Visible);
         Assert.Equal("info: 隠れる", m.T.Log[before]);
         Assert.Empty(m.T.Settings.Writes);
 
@@ -37,14 +37,14 @@ public class HintVideoTests
         Assert.Equal(SheetOneAtStart, m.ShownOf(MenuRun.HintScreen));
         Assert.Equal((0, 0), m.Cell(1));
         Assert.Equal(1, m.T.Settings.GetInt("hintMitaNoSave"));
-        if (mode == VideoAdMode.Ready) Assert.True(m.T.Services.Video.IsShowing);
+        if (mode == VideoAdMode.Ready) Assert.True(m.T.Video.IsShowing);
 
-        if (skip) m.T.Services.Video.Close();
+        if (skip) m.T.Video.Close();
         m.T.Settle();
 
         // Whatever became of the video, the hint stays and the banner is back.
         Assert.Equal(SheetOneAtStart, m.ShownOf(MenuRun.HintScreen));
-        Assert.True(m.T.Services.Banner.Banner.Visible);
+        Assert.True(m.T.Banner.Banner.Visible);
         if (resultLine is not null) Assert.Equal(new[] { "info: 出る", resultLine }, m.T.Log.TakeLast(2));
         Assert.Empty(m.T.Errors);
     }
@@ -60,8 +60,8 @@ public class HintVideoTests
         Assert.Equal(SheetOneAtStart, m.ShownOf(MenuRun.HintScreen));
         Assert.Equal(1, m.T.Settings.GetInt("hintMitaNoSave"));
         Assert.Equal(new[] { "info: NG" }, m.T.Log.Skip(before));
-        Assert.True(m.T.Services.Banner.Banner.Visible);
-        Assert.False(m.T.Services.Video.IsShowing);
+        Assert.True(m.T.Banner.Banner.Visible);
+        Assert.False(m.T.Video.IsShowing);
         Assert.Equal(0, m.T.Run.Delayed.Count);
     }
 

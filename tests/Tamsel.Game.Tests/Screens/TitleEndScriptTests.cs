@@ -24,7 +24,7 @@ public class TitleEndScriptTests
     {
         var t = Screen();
         t.Call(t.Script<TitleEndScript>(), button);
-        Assert.Equal(new[] { address }, t.Services.App.OpenedUrls);
+        Assert.Equal(new[] { address }, t.App.OpenedUrls);
         Assert.Empty(t.Errors);
     }
 
@@ -33,7 +33,7 @@ public class TitleEndScriptTests
     {
         var t = Screen(developerId: "Orvick & Co=1");
         t.Call(t.Script<TitleEndScript>(), "MoreButton");
-        Assert.Equal(new[] { "https://play.google.com/store/apps/dev?id=Orvick%20%26%20Co%3D1" }, t.Services.App.OpenedUrls);
+        Assert.Equal(new[] { "https://play.google.com/store/apps/dev?id=Orvick%20%26%20Co%3D1" }, t.App.OpenedUrls);
     }
 
     [Theory]
@@ -45,7 +45,7 @@ public class TitleEndScriptTests
     {
         var t = Screen(storeHost: host, privacyHost: host);
         t.Call(t.Script<TitleEndScript>(), button);
-        Assert.Empty(t.Services.App.OpenedUrls);
+        Assert.Empty(t.App.OpenedUrls);
         Assert.Single(t.Errors);
     }
 
@@ -71,10 +71,10 @@ public class TitleEndScriptTests
             t.Call(t.Script<TitleEndScript>(), button);
 
         Assert.Empty(t.Errors);
-        Assert.Equal(3, t.Services.App.OpenedUrls.Count);
-        Assert.Equal("https://play.google.com/store/apps/details?id=com.Orvick.Tamsel", t.Services.App.OpenedUrls[0]);
-        Assert.StartsWith("https://play.google.com/store/apps/dev?id=", t.Services.App.OpenedUrls[1]);
-        Assert.EndsWith("/Tamsel/privacy-policy", t.Services.App.OpenedUrls[2]);
+        Assert.Equal(3, t.App.OpenedUrls.Count);
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.Orvick.Tamsel", t.App.OpenedUrls[0]);
+        Assert.StartsWith("https://play.google.com/store/apps/dev?id=", t.App.OpenedUrls[1]);
+        Assert.EndsWith("/Tamsel/privacy-policy", t.App.OpenedUrls[2]);
     }
 
     private static string ShippedGameYaml()

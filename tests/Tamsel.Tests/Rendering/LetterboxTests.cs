@@ -15,7 +15,7 @@ public class LetterboxTests
     [InlineData(489, 870, 0, 0, 489, 869)]
     public void FitsTheCanvasCentredAtItsAspect(int ww, int wh, int x, int y, int w, int h)
     {
-        var box = Letterbox.For(ww, wh);
+        var box = Letterbox.For(ww, wh, ShippedGame.Canvas);
         Assert.Equal((x, y, w, h), (box.X, box.Y, box.Width, box.Height));
         Assert.InRange(box.Width / (float)box.Height, 720f / 1280 - 0.003f, 720f / 1280 + 0.003f);
     }
@@ -26,7 +26,7 @@ public class LetterboxTests
     [MemberData(nameof(Windows))]
     public void WindowAndCanvasPointsMapBothWays(int ww, int wh)
     {
-        var box = Letterbox.For(ww, wh);
+        var box = Letterbox.For(ww, wh, ShippedGame.Canvas);
         foreach (var canvas in new[] { new Vector2(0, 0), new Vector2(360, 640), new Vector2(719, 1279), new Vector2(12.5f, 1000) })
         {
             var back = box.ToCanvas(box.ToWindow(canvas));
@@ -47,13 +47,13 @@ public class LetterboxTests
     [InlineData(720, 1280, 720, 640)]      // just past the right edge
     [InlineData(720, 1280, -1, 640)]
     public void ClicksOnTheBarsAreNotOnTheCanvas(int ww, int wh, float px, float py) =>
-        Assert.Null(Letterbox.For(ww, wh).ToCanvas(new Vector2(px, py)));
+        Assert.Null(Letterbox.For(ww, wh, ShippedGame.Canvas).ToCanvas(new Vector2(px, py)));
 
     [Fact]
     public void AClickReachesTheCanvasPointUnderIt()
     {
         // 1280 x 1024: the canvas is 576 x 1024 at x 352, 0.8 pixels per canvas unit.
-        var box = Letterbox.For(1280, 1024);
+        var box = Letterbox.For(1280, 1024, ShippedGame.Canvas);
         Assert.Equal(0.8f, box.Scale, 3);
         var p = box.ToCanvas(new Vector2(352 + 288, 512));
         Assert.Equal(new Vector2(360, 640), p);

@@ -18,7 +18,7 @@ public class PictureOrderTests
     /// <summary>Two rooms of two views each; the first view of the red room is on screen.</summary>
     private static Scene Rooms()
     {
-        var scene = new Scene("S");
+        var scene = new Scene("S", ShippedGame.Canvas);
         var red = Add(scene.Root, "red");
         var v1 = Add(red, "v1", "red/v1.svg");
         Add(v1, "drawer", "red/v1-drawer.svg", active: false);
@@ -79,7 +79,7 @@ public class PictureOrderTests
     [Fact]
     public void NothingOnScreenIsTreeOrderByDepth()
     {
-        var scene = new Scene("S");
+        var scene = new Scene("S", ShippedGame.Canvas);
         var room = Add(scene.Root, "room", active: false);
         Add(Add(room, "v1", "v1.svg"), "x", "x.svg");
         Add(scene.Root, "top", "top.svg", active: false);

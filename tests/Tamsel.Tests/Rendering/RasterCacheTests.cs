@@ -132,7 +132,7 @@ public class RasterCacheTests
     public void ThePictureBudgetGrowsWithTheWindow(int windowHeight, int mib)
     {
         float scale = windowHeight / 1280f;
-        Assert.Equal(mib, (int)Math.Round(ArtTextures.BudgetAt(scale) / (1024.0 * 1024.0)));
+        Assert.Equal(mib, (int)Math.Round(ArtTextures.BudgetAt(scale, ShippedGame.Canvas) / (1024.0 * 1024.0)));
     }
 
     [Theory]

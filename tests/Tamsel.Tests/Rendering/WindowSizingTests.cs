@@ -12,7 +12,7 @@ public class WindowSizingTests
     [InlineData(0, 0, 540, 960)]         // unknown screen
     public void OpensPortraitAtTheCanvasAspectWithinTheScreen(int sw, int sh, int w, int h)
     {
-        var (ow, oh) = WindowSizing.Default(sw, sh);
+        var (ow, oh) = WindowSizing.Default(sw, sh, ShippedGame.Canvas);
         Assert.Equal((w, h), (ow, oh));
         if (sw > 0)
         {

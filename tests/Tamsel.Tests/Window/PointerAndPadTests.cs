@@ -23,7 +23,7 @@ public class PointerAndPadTests
         """;
 
     /// <summary>A window of 540 x 960 points on a display of 2 pixels a point: 1080 x 1920 pixels.</summary>
-    private static readonly Letterbox Doubled = Letterbox.For(1080, 1920);
+    private static readonly Letterbox Doubled = Letterbox.For(1080, 1920, ShippedGame.Canvas);
 
     private sealed class Rig
     {

@@ -7,8 +7,15 @@ namespace Tamsel.Engine.Loading;
 
 public sealed partial class SceneLoader
 {
+    // Checking: what only the whole scene shows, once it is read and bound.
     private sealed partial class Build
     {
+        private void CheckStates()
+        {
+            foreach (var (a, state, at, f) in pendingStateChecks)
+                if (!a.Clips.ContainsKey(state)) { file = f; Problem(at, $"animator \"{a.Name}\" has no state \"{state}\""); }
+        }
+
         /// <summary>
         /// A per-frame step runs only while its node and every node above it are shown. A script
         /// with one must therefore sit where nothing can switch it off: shown from the start, and

@@ -1,3 +1,5 @@
+using System.IO.Hashing;
+
 namespace Tamsel.Engine.Services;
 
 /// <summary>

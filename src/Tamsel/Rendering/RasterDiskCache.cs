@@ -99,7 +99,7 @@ public sealed class RasterDiskCache
             if (BinaryPrimitives.ReadUInt64LittleEndian(sum) != Checksum(pixels.Span)) throw new InvalidDataException();
             var now = Stamp();
             try { File.SetLastWriteTimeUtc(path, now); } catch (IOException) { }
-            lock (gate) if (files.ContainsKey(path)) files[path] = (files[path].Bytes, now);
+            lock (gate) if (files.TryGetValue(path, out var kept)) files[path] = (kept.Bytes, now);
             Interlocked.Increment(ref hits);
             var result = pixels;
             pixels = null;

@@ -1,12 +1,13 @@
 using System.Diagnostics;
+using System.Globalization;
 using SDL;
 using static SDL.SDL3;
 
 // Usage: EmptyWindow [W H [FRAMES]]. Prints the time to the first presented frame, then the
 // frame times of FRAMES frames drawn without waiting for vsync, and the peak resident memory.
 var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-int w = args.Length > 1 ? int.Parse(args[0]) : 540, h = args.Length > 1 ? int.Parse(args[1]) : 960;
-int frames = args.Length > 2 ? int.Parse(args[2]) : 600;
+int w = args.Length > 1 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 540, h = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 960;
+int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
 unsafe
 {
     if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO)) { Console.Error.WriteLine(SDL_GetError()); return 2; }

@@ -239,7 +239,7 @@ public sealed partial class SceneLoader
         /// <summary>"${key}" stands for a setting of game.yaml.</summary>
         private string Setting(string s, YamlNode at)
         {
-            if (!s.StartsWith("${") || !s.EndsWith('}')) return s;
+            if (!s.StartsWith("${", StringComparison.Ordinal) || !s.EndsWith('}')) return s;
             string key = s[2..^1];
             var v = run!.Config.TryGet(key);
             if (v is null) { Problem(at, $"game.yaml has no setting \"{key}\""); return ""; }

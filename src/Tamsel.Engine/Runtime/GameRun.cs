@@ -62,8 +62,10 @@ public sealed class GameRun
     private readonly Dictionary<string, Task<(Scene, double)>> prepared = new(StringComparer.Ordinal);
 
     /// <summary>A scene built ahead and not loaded yet, once its build is done (to look at, not to change).</summary>
+#pragma warning disable RS0030 // read only once it has finished: no wait
     public Scene? Prepared(string name) =>
         prepared.TryGetValue(name, out var t) && t.IsCompletedSuccessfully ? t.Result.Item1 : null;
+#pragma warning restore RS0030
 
     /// <summary>
     /// Builds a scene on another thread, ahead of its load, so that the frame that loads it
@@ -90,7 +92,9 @@ public sealed class GameRun
         if (prepared.Remove(name, out var ahead))
         {
             // Building reads only scene files, so a scene built ahead is as good as one built now.
+#pragma warning disable RS0030 // the frame that loads it waits no longer than it would take to build it here
             (scene, double aheadMs) = ahead.GetAwaiter().GetResult();
+#pragma warning restore RS0030
             how = $"built ahead in {aheadMs:F0} ms, waited";
         }
         else scene = sceneFactory(name, this);

@@ -31,7 +31,7 @@ public sealed partial class DiskFileSystem : IFileSystem
         {
             if (fsync(fd) != 0) throw new IOException($"cannot sync folder {path} (errno {Marshal.GetLastPInvokeError()})");
         }
-        finally { close(fd); }
+        finally { _ = close(fd); } // read-only: closing it loses nothing
     }
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);

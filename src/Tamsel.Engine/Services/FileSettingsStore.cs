@@ -1,3 +1,5 @@
+using System.IO.Hashing;
+
 namespace Tamsel.Engine.Services;
 
 /// <summary>
@@ -37,7 +39,7 @@ public sealed class FileSettingsStore : IStoredSettings
 
     /// <summary>The checksum of a state as the file stores it.</summary>
     public static string Fingerprint(IReadOnlyDictionary<string, int> state) =>
-        Crc32.HashToUInt32(SettingsFile.Encode(state)).ToString("x8");
+        Crc32.HashToUInt32(SettingsFile.Encode(state)).ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
 
     public string MainPath => Path.Combine(dir, fileName);
     public string BackupPath => MainPath + ".bak";

@@ -39,7 +39,7 @@ public sealed class GameLog : ILog, IDisposable
     /// the log's name would have the log written into whatever it points to), and only a
     /// regular file, so a FIFO there cannot hold the game up.
     /// </summary>
-    private static Stream OpenWithoutFollowingLinks(string path) => SafeFiles.OpenAppendNoFollow(path);
+    private static FileStream OpenWithoutFollowingLinks(string path) => SafeFiles.OpenAppendNoFollow(path);
 
     /// <summary>Writes the file's lines to a stream instead (tests).</summary>
     internal void WriteFileTo(Stream stream) => file = new StreamWriter(stream) { AutoFlush = true };

@@ -71,7 +71,7 @@ public sealed class LocalRewardedVideo : IRewardedVideo
         loadLeft = LoadSeconds;
     }
 
-    public void SetListener(IVideoAdListener l) => listener = l;
+    public void SetListener(IVideoAdListener listener) => this.listener = listener;
 
     public bool IsReady(string placementId) =>
         ForcedReady ?? (Mode != VideoAdMode.Unready && Loaded);

@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using System.Text;
 
 namespace Tamsel.Engine.Services;
@@ -54,7 +55,7 @@ public static class SettingsFile
         if (t.Length != 3 || t[0] != "end" || !int.TryParse(t[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int count)
             || t[1] != count.ToString(System.Globalization.CultureInfo.InvariantCulture) || t[2].Length != 8)
         { problem = "the closing line is missing or damaged"; return null; }
-        if (t[2] != Crc32.HashToUInt32(body).ToString("x8")) { problem = "the checksum does not match (damaged contents)"; return null; }
+        if (t[2] != Crc32.HashToUInt32(body).ToString("x8", System.Globalization.CultureInfo.InvariantCulture)) { problem = "the checksum does not match (damaged contents)"; return null; }
         string text;
         try { text = new UTF8Encoding(false, true).GetString(body); }
         catch (DecoderFallbackException) { problem = "the file is not text"; return null; }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using System.Text;
 using Tamsel.Engine.Animation;
@@ -110,7 +111,7 @@ public sealed class TestRun
         }
     }
 
-    public IReadOnlyList<string> Errors => Log.Where(l => l.StartsWith("error:")).ToList();
+    public IReadOnlyList<string> Errors => Log.Where(l => l.StartsWith("error:", StringComparison.Ordinal)).ToList();
 }
 
 /// <summary>Writes a fixture scene for script classes: a host node each, dummies for every reference.</summary>
@@ -135,25 +136,25 @@ public static class Fixture
         var animNames = order.SelectMany(sc => sc.References.Where(f => f.FieldType == typeof(Animator))).Select(f => f.Name).Distinct().ToList();
         var sb = new StringBuilder("nodes:\n  - name: Dummies\n    rect: [0, 0, 720, 1280]\n    children:\n      - name: _\n");
         foreach (var n in nodeNames)
-            sb.Append($"      - name: {n}\n        rect: [0, 0, 10, 10]\n        area: true\n");
+            sb.Append(CultureInfo.InvariantCulture, $"      - name: {n}\n        rect: [0, 0, 10, 10]\n        area: true\n");
         foreach (var sc in order)
-            sb.Append($"  - name: {sc.Name}Host\n    rect: [0, 0, 1, 1]\n");
+            sb.Append(CultureInfo.InvariantCulture, $"  - name: {sc.Name}Host\n    rect: [0, 0, 1, 1]\n");
         sb.Append("scripts:\n");
         foreach (var sc in order)
         {
-            sb.Append($"  - class: {sc.Name}\n    on: /{sc.Name}Host\n");
+            sb.Append(CultureInfo.InvariantCulture, $"  - class: {sc.Name}\n    on: /{sc.Name}Host\n");
             var scriptRefs = sc.References.Where(f => f.FieldType.IsSubclassOf(typeof(Script))).ToList();
             if (scriptRefs.Count > 0)
             {
                 sb.Append("    refs:\n");
-                foreach (var f in scriptRefs) sb.Append($"      {f.Name}: /{f.FieldType.Name}Host\n");
+                foreach (var f in scriptRefs) sb.Append(CultureInfo.InvariantCulture, $"      {f.Name}: /{f.FieldType.Name}Host\n");
             }
         }
         if (animNames.Count > 0)
         {
             sb.Append("animators:\n");
             foreach (var n in animNames)
-                sb.Append($"  - name: {n}\n    on: /Dummies/{n}\n    clips: {{}}\n");
+                sb.Append(CultureInfo.InvariantCulture, $"  - name: {n}\n    on: /Dummies/{n}\n    clips: {{}}\n");
         }
         return sb.ToString();
     }

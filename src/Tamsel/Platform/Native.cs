@@ -20,8 +20,9 @@ public static unsafe partial class Native
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            mallopt(MmapThreshold, 256 * 1024);
-            mallopt(MaxArenas, 2);
+            // Advice only: where glibc refuses it, its defaults stand.
+            _ = mallopt(MmapThreshold, 256 * 1024);
+            _ = mallopt(MaxArenas, 2);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
@@ -36,7 +37,7 @@ public static unsafe partial class Native
     public static void QuietAlsa()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { snd_lib_error_set_handler((nint)(delegate* unmanaged<nint, int, nint, int, nint, void>)&DropAlsaMessage); }
+        try { _ = snd_lib_error_set_handler((nint)(delegate* unmanaged<nint, int, nint, int, nint, void>)&DropAlsaMessage); }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
             // No ALSA: nothing to quieten.

@@ -13,13 +13,13 @@ public sealed class ArtTextures : IDisposable
 {
     /// <summary>
     /// The budget holds this many pictures the size of the whole canvas, so it grows with the
-    /// window (about 64 MiB at the default window on a 1024-pixel-high screen): pictures dropped
-    /// come back from the disk cache in a millisecond or two.
+    /// window; pictures dropped come back cheaply from the disk cache (README, "Performance",
+    /// has what it comes to and what a read costs).
     /// </summary>
     public const int BudgetInCanvases = 40;
     public const long MinBudgetBytes = 32L << 20, MaxBudgetBytes = 512L << 20;
     public const int MaxTextureSide = 8192;
-    // A full view takes about a millisecond to upload here; a frame takes on a couple at most.
+    // A frame takes on a couple of full views at most (README, "Performance": what one costs).
     private const double UploadSecondsPerFrame = 0.002;
     /// <summary>
     /// The share of the budget made ahead for what may come next; the rest keeps what was

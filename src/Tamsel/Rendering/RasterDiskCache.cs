@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.IO.Compression;
-using System.Runtime.InteropServices;
+using System.IO.Hashing;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -20,7 +20,8 @@ public sealed class RasterDiskCache
 {
     public const long DefaultCapBytes = 200L << 20;
     private const string Extension = ".raster";
-    private const uint Magic = 0x32435254; // "TRC2"
+    // "TRC3": the pixels' checksum is XXH3 since this version; older files are made again.
+    private const uint Magic = 0x33435254;
     // Magic, width, height, key hash, packed length; then the packed pixels and their checksum.
     private const int HeaderBytes = 4 + 4 + 4 + 32 + 4;
     private static readonly string Renderer = RendererVersion();
@@ -98,7 +99,7 @@ public sealed class RasterDiskCache
             if (BinaryPrimitives.ReadUInt64LittleEndian(sum) != Checksum(pixels.Span)) throw new InvalidDataException();
             var now = Stamp();
             try { File.SetLastWriteTimeUtc(path, now); } catch (IOException) { }
-            lock (gate) if (files.ContainsKey(path)) files[path] = (files[path].Bytes, now);
+            lock (gate) if (files.TryGetValue(path, out var kept)) files[path] = (kept.Bytes, now);
             Interlocked.Increment(ref hits);
             var result = pixels;
             pixels = null;
@@ -223,26 +224,7 @@ public sealed class RasterDiskCache
     }
 
     /// <summary>A fast 64-bit check of the pixels, so a damaged file is caught.</summary>
-    private static ulong Checksum(ReadOnlySpan<byte> data)
-    {
-        const ulong Prime = 0x9E3779B97F4A7C15;
-        ulong a = 1, b = 2, c = 3, d = 4;
-        var words = MemoryMarshal.Cast<byte, ulong>(data);
-        int i = 0;
-        for (; i + 4 <= words.Length; i += 4)
-        {
-            a = ulong.RotateLeft(a ^ words[i], 29) * Prime;
-            b = ulong.RotateLeft(b ^ words[i + 1], 29) * Prime;
-            c = ulong.RotateLeft(c ^ words[i + 2], 29) * Prime;
-            d = ulong.RotateLeft(d ^ words[i + 3], 29) * Prime;
-        }
-        for (; i < words.Length; i++) a = ulong.RotateLeft(a ^ words[i], 29) * Prime;
-        for (int j = words.Length * 8; j < data.Length; j++) b = ulong.RotateLeft(b ^ data[j], 29) * Prime;
-        ulong h = a ^ ulong.RotateLeft(b, 17) ^ ulong.RotateLeft(c, 31) ^ ulong.RotateLeft(d, 47) ^ (ulong)data.Length;
-        h ^= h >> 33;
-        h *= Prime;
-        return h ^ (h >> 29);
-    }
+    private static ulong Checksum(ReadOnlySpan<byte> data) => XxHash3.HashToUInt64(data);
 
     /// <summary>The versions of the libraries that draw the pictures, read without loading them.</summary>
     private static string RendererVersion()

@@ -66,7 +66,9 @@ public sealed class Prefetcher
         order.AddRange(HostArt.All());
         if (NextScene(run) is { } next) order.AddRange(PictureOrder.Near(next, out int nextShown).Take(nextShown));
         order.AddRange(pictures.Skip(onScreen));
+#pragma warning disable RS0030 // read only once it has finished: no wait
         if (allScenes.IsCompletedSuccessfully) order.AddRange(allScenes.Result);
+#pragma warning restore RS0030
         art.Prefetch(art.KeysFor(order));
     }
 

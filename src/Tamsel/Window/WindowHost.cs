@@ -13,6 +13,7 @@ namespace Tamsel.Window;
 public static class WindowHost
 {
     /// <param name="setup">The game's set-up, being made meanwhile: the window opens without waiting for it.</param>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "Start-up joins what ran while the window opened, before the first frame; the end waits for the sound card after the last")]
     public static int Play(Task<GameSetup> setup, GameFolders folders, Options options, string? script)
     {
         Platform.Native.TuneHeap();

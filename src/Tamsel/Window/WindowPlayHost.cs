@@ -12,6 +12,7 @@ namespace Tamsel.Window;
 /// Play scripts drive it through the same frames; while a script plays, the pointer, Enter and
 /// the back keys do not tap (a stray click cannot change the run), the comfort keys still work.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The canvas's texture belongs to the window's renderer and goes with it")]
 public sealed class WindowPlayHost : IPlayHost
 {
     private static readonly Rgba Bars = new(12, 11, 14, 255);

@@ -78,7 +78,7 @@ public class LoadScriptTests
     public void EveryStoredKeyComesBackIntoItsOwnField()
     {
         var store = new MemorySettings();
-        var expected = StoredKeysTests.ExpectedKeys().Select((r, i) => (Field: (string)r[0], Key: (string)r[1], Value: i + 2)).ToList();
+        var expected = StoredKeysTests.ExpectedKeys().Select((r, i) => (Field: r.Data.Item1, Key: r.Data.Item2, Value: i + 2)).ToList();
         foreach (var (_, key, value) in expected) store.SetInt(key, value);
         store.ClearRecord();
 

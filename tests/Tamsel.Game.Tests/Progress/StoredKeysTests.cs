@@ -23,7 +23,7 @@ public class StoredKeysTests
     {
         Assert.Equal(60, StoredKeys.All.Count);
         Assert.Equal(60, StoredKeys.All.Select(f => f.Key).Distinct().Count());
-        Assert.Equal(ExpectedKeys().Select(r => (string)r[0]).Order(), StoredKeys.All.Select(f => f.Field).Order());
+        Assert.Equal(ExpectedKeys().Select(r => r.Data.Item1).Order(), StoredKeys.All.Select(f => f.Field).Order());
     }
 
     [Theory]

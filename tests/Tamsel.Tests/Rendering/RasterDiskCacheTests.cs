@@ -105,7 +105,7 @@ public sealed class RasterDiskCacheTests : IDisposable
 
         var next = Open();
         // Opening a FIFO waits for a writer: that must never happen.
-        Assert.Null(await Task.Run(() => Load(next, key)).WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.Null(await Task.Run(() => Load(next, key)).WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken));
         Assert.Equal(Pixels(other, 2), Load(next, other));
         next.Save(key, Pixels(key, 3));
         Assert.Equal(Pixels(key, 3), Load(Open(), key));

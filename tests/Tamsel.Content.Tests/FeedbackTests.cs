@@ -281,4 +281,55 @@ public class FeedbackTests
         Assert.True(code == 0, err);
         Assert.True(HintChainStillAt(game, beforeStep));
     }
+
+    private const string ToLeftPoster = """
+        tap KaitenScript.LeftRightButton 1
+        tap KaitenScript.LeftRightButton 1
+        tap KaitenScript.DoorsOpenButtonClick
+        tap YellowScript.InYellowClick
+        tap YellowScript.LeftPosterUpButtonClick01
+
+        """;
+
+    private static string Flips(string flaps) => string.Concat(flaps.Select(f => $"tap YellowScript.LeftPosterMekuruButtonClick {f}\n"));
+
+    /// <summary>What the poster's tray shows, slot by slot: S, H, D, or - for an empty slot; "" when the tray is gone.</summary>
+    private static string Tray(GameContent game)
+    {
+        var tray = game.Run.Scene!.Find("/YellowRoom/leftPosterImage01/posterTray")!;
+        if (!tray.ActiveInHierarchy) return "";
+        return string.Concat(tray.Children.Select(slot => !slot.ActiveInHierarchy ? '-' : slot.Art switch
+        {
+            "yellow/tray-spade.svg" => 'S',
+            "yellow/tray-heart.svg" => 'H',
+            "yellow/tray-diamond.svg" => 'D',
+            _ => '?',
+        }));
+    }
+
+    [Fact]
+    public void ThePostersTrayShowsTheFlipsOfThisRoundAndGoesOnceTheOrderIsFound()
+    {
+        using var game = PlayedUpTo(3);
+        void Play(string script)
+        {
+            var (code, err) = game.Play(script);
+            Assert.True(code == 0, err);
+        }
+
+        Play(ToLeftPoster);
+        Assert.Equal("------", Tray(game));
+        Play(Flips("213"));
+        Assert.Equal("HSD---", Tray(game));
+        // A wrong round stays in view while it shakes, and the next flip starts a new one.
+        Play(Flips("321"));
+        Assert.Equal("HSDDHS", Tray(game));
+        Play(Flips("2"));
+        Assert.Equal("H-----", Tray(game));
+        // Leaving the poster forgets the flips, and so does the tray.
+        Play("tap YellowScript.YellowBackButtonClick\ntap YellowScript.LeftPosterUpButtonClick01\n");
+        Assert.Equal("------", Tray(game));
+        Play(Flips("213231"));
+        Assert.Equal("", Tray(game));
+    }
 }

@@ -44,6 +44,13 @@ public sealed class YellowScript : ViewScript
     public Node rightPosterImage01 = null!;
     public Node rightPosterImage02 = null!;
     public Node leftPosterImage01 = null!;
+    public Node posterTray = null!;
+    public Node posterTraySuit01 = null!;
+    public Node posterTraySuit02 = null!;
+    public Node posterTraySuit03 = null!;
+    public Node posterTraySuit04 = null!;
+    public Node posterTraySuit05 = null!;
+    public Node posterTraySuit06 = null!;
     public Node leftPosterImage02 = null!;
     public Node leftPosterImage03 = null!;
     public Node leftPosterImage04 = null!;
@@ -254,7 +261,33 @@ public sealed class YellowScript : ViewScript
         Hide(inImage01);
         Show(leftPosterImage01);
         Room.yellowBasho = 6;
+        ShowPosterTray();
     }
+
+    /// <summary>
+    /// The strip under the flaps shows this round's flips, so the flaps read as a code of six and
+    /// a wrong round is seen filling up before it shakes. Gone once the order is found.
+    /// </summary>
+    private void ShowPosterTray()
+    {
+        ReadOnlySpan<Node> slots = [posterTraySuit01, posterTraySuit02, posterTraySuit03, posterTraySuit04, posterTraySuit05, posterTraySuit06];
+        posterTray.SetActive(Items.posterOwaru == mada);
+        string entered = Room.posterString;
+        int n = entered.Length == 0 ? 0 : (entered.Length - 1) % slots.Length + 1;
+        string round = entered[^n..];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            slots[i].Art = i < n ? TraySuitArt(round[i]) : null;
+            slots[i].SetActive(i < n);
+        }
+    }
+
+    private static string TraySuitArt(char suit) => suit switch
+    {
+        'S' => "yellow/tray-spade.svg",
+        'H' => "yellow/tray-heart.svg",
+        _ => "yellow/tray-diamond.svg",
+    };
 
     public void LeftPosterMekuruButtonClick(int posNum)
     {
@@ -298,11 +331,13 @@ public sealed class YellowScript : ViewScript
                     Write(nameof(ItemState.posterOwaru), owaru);
                     Write(nameof(ItemState.meganeWakuToru), toru);
                     PlayerPrefs.Save();
+                    ShowPosterTray();
                     return;
                 }
                 YellowAnimeCoverTriggerTrue("LeftMekuru01");
                 break;
         }
+        ShowPosterTray();
         missScriptObject.MissEveryRound(room.posterString, posterStringAnswer, leftPosterImage01);
     }
 

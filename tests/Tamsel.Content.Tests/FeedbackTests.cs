@@ -308,7 +308,7 @@ public class FeedbackTests
     }
 
     [Fact]
-    public void ThePostersTrayShowsTheFlipsOfThisRoundAndGoesOnceTheOrderIsFound()
+    public void ThePostersTrayShowsTheFlipsOfThisRoundAndThePosterHangsLooseOnceTheOrderIsFound()
     {
         using var game = PlayedUpTo(3);
         void Play(string script)
@@ -331,5 +331,15 @@ public class FeedbackTests
         Assert.Equal("------", Tray(game));
         Play(Flips("213231"));
         Assert.Equal("", Tray(game));
+        // The poster now hangs loose, in its close-up and in the room, and a tap anywhere on it lifts it.
+        Play("""
+            settle
+            expect visible posterLoose
+            tap node posterLooseButton
+            expect visible leftPosterImage02
+            tap YellowScript.YellowBackButtonClick
+            expect visible posterLoosePicture
+
+            """);
     }
 }

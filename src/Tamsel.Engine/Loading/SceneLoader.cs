@@ -115,7 +115,7 @@ public sealed partial class SceneLoader
             return scene;
         }
 
-        public IReadOnlyList<(string Art, Box Box)> ReadPictures()
+        public List<(string Art, Box Box)> ReadPictures()
         {
             foreach (var (f, text) in files) ReadFile(f, text);
             return pictures;

@@ -60,16 +60,23 @@ public partial class EndingTests
         Assert.True(code == 0, err);
     }
 
-    /// <summary>Each hint says which step of the chain it is, in the order the hints are given.</summary>
-    [Fact]
-    public void EveryHintSaysItsStepOfHowMany()
+    /// <summary>
+    /// Each hint says which step of the chain it is, in the order the hints are given, and its
+    /// nudge, shown just before it, says the same step.
+    /// </summary>
+    [Theory]
+    [InlineData("cells", "hint")]
+    [InlineData("nudges", "nudge")]
+    public void EveryHintSaysItsStepOfHowMany(string folder, string prefix)
     {
         var steps = HintChain.Steps;
         for (int i = 0; i < steps.Count; i++)
         {
-            string svg = File.ReadAllText(Path.Combine(GameContent.Root, "art", "hints", "cells", $"hint{steps[i].Step:00}.svg"));
+            string file = $"{prefix}{steps[i].Step:00}.svg";
+            string svg = File.ReadAllText(Path.Combine(GameContent.Root, "art", "hints", folder, file));
             var headings = Heading().Matches(svg).Select(m => m.Groups[1].Value).ToList();
-            Assert.Equal([$"Step {i + 1} of {steps.Count}"], headings);
+            string want = $"Step {i + 1} of {steps.Count}";
+            Assert.True(headings.SequenceEqual([want]), $"{file} says {string.Join(", ", headings)}, not {want}");
         }
     }
 

@@ -261,7 +261,7 @@ public class FeedbackTests
 
         """;
 
-    // Scenery drawn like something that opens answers a tap with a line; nothing changes.
+    // Scenery drawn like something that opens, and the bottle's stuck lid, answer a tap with a line; no step is done by it.
     public static TheoryData<int, string, string> Scenery => new()
     {
         { 1, ToKitchen, "tap node cabinetsButton\nexpect visible /Caption/captionLines/cabinets\n" },
@@ -270,6 +270,7 @@ public class FeedbackTests
             "tap node /RedRoom/leftWallImage01/hatchButton\nexpect visible /Caption/captionLines/hatch\n" },
         { 7, ToKitchen + "tap BlueScript.InButton03Click\ntap BlueScript.ReizoukoUpButtonClick\ntap BlueScript.KeyDoorButtonClick\ntap BlueScript.ReizoukoInButtonClick\n",
             "tap node /BlueRoom/reizoukoInImage01/freezerButton\nexpect visible /Caption/captionLines/freezer\n" },
+        { 16, "tap ItemScript.OnClickItem05\ntap ItemScript.OnClickItem05\n", "tap node binLid\nexpect visible /Caption/captionLines/lid\n" },
     };
 
     [Theory]

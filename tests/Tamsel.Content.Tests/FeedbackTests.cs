@@ -343,4 +343,32 @@ public class FeedbackTests
 
             """);
     }
+
+    /// <summary>What the display over the buttons 1 to 4 shows, slot by slot (- for an empty slot).</summary>
+    private static string UnderTray(GameContent game) => string.Concat(
+        game.Run.Scene!.Find("/YellowRoom/soutiUnderImage01/underTray")!.Children
+            .Select(slot => !slot.ActiveInHierarchy ? '-' : slot.Art is { } art && art.StartsWith("yellow/tray-digit-", StringComparison.Ordinal) ? art[18] : '?'));
+
+    [Fact]
+    public void TheDisplayOverTheButtonsShowsThePressesOfThisRound()
+    {
+        using var game = PlayedUpTo(22);
+        void Play(string script)
+        {
+            var (code, err) = game.Play(script);
+            Assert.True(code == 0, err);
+        }
+        static string Presses(string digits) => string.Concat(digits.Select(d => $"tap YellowScript.UnderButtonClick \"{d}\"\n"));
+
+        Play(ToYellowDevice.Replace("tap YellowScript.InYellowClick02\n", "tap YellowScript.InYellowClick02\ntap YellowScript.SoutiUnderUpButtonClick\n"));
+        Assert.Equal("-------", UnderTray(game));
+        Play(Presses("314"));
+        Assert.Equal("314----", UnderTray(game));
+        Play(Presses("3124"));
+        Assert.Equal("3143124", UnderTray(game));
+        Play(Presses("2"));
+        Assert.Equal("2------", UnderTray(game));
+        Play("tap YellowScript.YellowBackButtonClick\ntap YellowScript.SoutiUnderUpButtonClick\n");
+        Assert.Equal("-------", UnderTray(game));
+    }
 }

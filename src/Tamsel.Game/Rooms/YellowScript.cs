@@ -59,6 +59,13 @@ public sealed class YellowScript : ViewScript
     public Node soutiUnderImage02 = null!;
     public Node catCanButton = null!;
     public Node underButtonImage01 = null!;
+    public Node underTrayDigit01 = null!;
+    public Node underTrayDigit02 = null!;
+    public Node underTrayDigit03 = null!;
+    public Node underTrayDigit04 = null!;
+    public Node underTrayDigit05 = null!;
+    public Node underTrayDigit06 = null!;
+    public Node underTrayDigit07 = null!;
     public Node underButtonImage02 = null!;
     public Node underButtonImage03 = null!;
     public Node underButtonImage04 = null!;
@@ -270,14 +277,27 @@ public sealed class YellowScript : ViewScript
     /// </summary>
     private void ShowPosterTray()
     {
-        ReadOnlySpan<Node> slots = [posterTraySuit01, posterTraySuit02, posterTraySuit03, posterTraySuit04, posterTraySuit05, posterTraySuit06];
         posterTray.SetActive(Items.posterOwaru == mada);
-        string entered = Room.posterString;
+        ShowRound([posterTraySuit01, posterTraySuit02, posterTraySuit03, posterTraySuit04, posterTraySuit05, posterTraySuit06],
+            Room.posterString, TraySuitArt);
+    }
+
+    /// <summary>The display over the buttons 1 to 4 shows this round's presses, as the poster's tray does its flips.</summary>
+    private void ShowUnderTray() =>
+        ShowRound([underTrayDigit01, underTrayDigit02, underTrayDigit03, underTrayDigit04, underTrayDigit05, underTrayDigit06, underTrayDigit07],
+            Room.soutiUnderString, d => $"yellow/tray-digit-{d}.svg");
+
+    /// <summary>
+    /// Fills the slots with the entries of the current round: a wrong try is answered once a
+    /// round is full, so a full round stays in view until the next entry starts a new one.
+    /// </summary>
+    private static void ShowRound(ReadOnlySpan<Node> slots, string entered, Func<char, string> art)
+    {
         int n = entered.Length == 0 ? 0 : (entered.Length - 1) % slots.Length + 1;
         string round = entered[^n..];
         for (int i = 0; i < slots.Length; i++)
         {
-            slots[i].Art = i < n ? TraySuitArt(round[i]) : null;
+            slots[i].Art = i < n ? art(round[i]) : null;
             slots[i].SetActive(i < n);
         }
     }
@@ -387,6 +407,7 @@ public sealed class YellowScript : ViewScript
         Hide(inImage02);
         Show(soutiUnderImage01);
         Room.yellowBasho = 7;
+        ShowUnderTray();
     }
 
     public void UnderButtonClick(string uStr)
@@ -406,6 +427,7 @@ public sealed class YellowScript : ViewScript
             case "4": Show(underButtonImage04); break;
         }
         room.soutiUnderString += uStr;
+        ShowUnderTray();
         // Each tap releases its own press; the check then sees the string as it is by then.
         Invoke(nameof(SteyButtonImage), 0.3);
         if (Items.meganeDeHintMita != owaru || !EndsWithAnswer(room.soutiUnderString, soutiUnderStringAnswer))

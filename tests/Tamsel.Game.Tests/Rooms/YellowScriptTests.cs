@@ -57,8 +57,8 @@ public class YellowScriptTests
     [InlineData("posterOwaru=1 binAkeru=1", Left + " LeftPosterMekuruButtonClick:1 StarSwitchHintoUpButtonClick", "leftPosterImage04 yellowBackButton", 9, "GrayToClear", "")]
     // under the device
     [InlineData("", Under, "soutiUnderImage01 yellowBackButton", 7, "GrayToClear", "")]
-    [InlineData("", Under + " UnderButtonClick:'3'", "soutiUnderImage01 underButtonImage03 yellowBackButton", 7, "", "")]
-    [InlineData("", Under + " UnderButtonClick:'5'", "soutiUnderImage01 yellowBackButton", 7, "", "")]
+    [InlineData("", Under + " UnderButtonClick:'3'", "soutiUnderImage01 underButtonImage03 underTrayDigit01 yellowBackButton", 7, "", "")]
+    [InlineData("", Under + " UnderButtonClick:'5'", "soutiUnderImage01 underTrayDigit01 yellowBackButton", 7, "", "")]
     [InlineData("", Under + " SoutiUnderOpenButtonClick", "soutiUnderImage01 yellowBackButton", 7, "", "")]
     [InlineData("soutiUnderOwaru=1", Under + " UnderButtonClick:'3'", "catCanButton soutiUnderImage02 yellowBackButton", 7, "", "")]
     [InlineData("soutiUnderOwaru=1 catCanToru=1", Under + " UnderButtonClick:'3'", "soutiUnderImage02 yellowBackButton", 7, "", "")]

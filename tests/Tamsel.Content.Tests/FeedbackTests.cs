@@ -292,48 +292,65 @@ public class FeedbackTests
 
         """;
 
-    private static string Flips(string flaps) => string.Concat(flaps.Select(f => $"tap YellowScript.LeftPosterMekuruButtonClick {f}\n"));
-
-    /// <summary>What the poster's tray shows, slot by slot: S, H, D, or - for an empty slot; "" when the tray is gone.</summary>
-    private static string Tray(GameContent game)
+    private static void Play(GameContent game, string script)
     {
-        var tray = game.Run.Scene!.Find("/YellowRoom/leftPosterImage01/posterTray")!;
-        if (!tray.ActiveInHierarchy) return "";
-        return string.Concat(tray.Children.Select(slot => !slot.ActiveInHierarchy ? '-' : slot.Art switch
+        var (code, err) = game.Play(script);
+        Assert.True(code == 0, err);
+    }
+
+    /// <summary>What a code's strip shows, slot by slot ("-" for an empty one), or "gone".</summary>
+    private static string Strip(GameContent game, string path)
+    {
+        var strip = game.Run.Scene!.Find(path)!;
+        if (!strip.ActiveInHierarchy) return "gone";
+        return string.Join(" ", strip.Children.Select(slot => !slot.ActiveInHierarchy ? "-" : Path.GetFileNameWithoutExtension(slot.Art!)["tray-".Length..]));
+    }
+
+    private static string Entries(string tap, string entries) => string.Concat(entries.Select(e => string.Format(tap, e) + "\n"));
+
+    private const string Flip = "tap YellowScript.LeftPosterMekuruButtonClick {0}";
+    private const string PosterTray = "/YellowRoom/leftPosterImage01/posterTray";
+    private const string Press = "tap YellowScript.UnderButtonClick \"{0}\"";
+
+    // Before step; the way to the code; its strip; one entry; leaving and coming back; then
+    // pairs of entries tapped and what the strip shows after them.
+    public static TheoryData<int, string, string, string, string, string[]> CodeStrips => new()
+    {
+        { 3, ToLeftPoster, PosterTray, Flip, "tap YellowScript.YellowBackButtonClick\ntap YellowScript.LeftPosterUpButtonClick01\n",
+            ["213", "heart spade diamond - - -", "321", "heart spade diamond diamond heart spade", "2", "heart - - - - -"] },
+        { 22, ToYellowDevice + "tap YellowScript.SoutiUnderUpButtonClick\n", "/YellowRoom/soutiUnderImage01/underTray", Press,
+            "tap YellowScript.YellowBackButtonClick\ntap YellowScript.SoutiUnderUpButtonClick\n",
+            ["314", "digit-3 digit-1 digit-4 - - - -", "3124", "digit-3 digit-1 digit-4 digit-3 digit-1 digit-2 digit-4", "2", "digit-2 - - - - - -"] },
+    };
+
+    /// <summary>
+    /// A code entered by taps shows this round's entries beside it: a wrong round stays in view
+    /// while it shakes, the next entry starts a new one, and leaving the code forgets them.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CodeStrips))]
+    public void ACodeEnteredByTapsShowsTheEntriesOfThisRound(int beforeStep, string toCode, string strip, string entry, string leaveAndReturn, string[] entriesAndShown)
+    {
+        using var game = PlayedUpTo(beforeStep);
+        Play(game, toCode);
+        string empty = Strip(game, strip).Replace("gone", "");
+        Assert.Matches(@"^(- )*-$", empty);
+        for (int i = 0; i < entriesAndShown.Length; i += 2)
         {
-            "yellow/tray-spade.svg" => 'S',
-            "yellow/tray-heart.svg" => 'H',
-            "yellow/tray-diamond.svg" => 'D',
-            _ => '?',
-        }));
+            Play(game, Entries(entry, entriesAndShown[i]));
+            Assert.Equal(entriesAndShown[i + 1], Strip(game, strip));
+        }
+        Play(game, leaveAndReturn);
+        Assert.Equal(empty, Strip(game, strip));
     }
 
     [Fact]
-    public void ThePostersTrayShowsTheFlipsOfThisRoundAndThePosterHangsLooseOnceTheOrderIsFound()
+    public void OnceTheCardsOrderIsFoundThePosterHangsLooseAndATapAnywhereLiftsIt()
     {
         using var game = PlayedUpTo(3);
-        void Play(string script)
-        {
-            var (code, err) = game.Play(script);
-            Assert.True(code == 0, err);
-        }
-
-        Play(ToLeftPoster);
-        Assert.Equal("------", Tray(game));
-        Play(Flips("213"));
-        Assert.Equal("HSD---", Tray(game));
-        // A wrong round stays in view while it shakes, and the next flip starts a new one.
-        Play(Flips("321"));
-        Assert.Equal("HSDDHS", Tray(game));
-        Play(Flips("2"));
-        Assert.Equal("H-----", Tray(game));
-        // Leaving the poster forgets the flips, and so does the tray.
-        Play("tap YellowScript.YellowBackButtonClick\ntap YellowScript.LeftPosterUpButtonClick01\n");
-        Assert.Equal("------", Tray(game));
-        Play(Flips("213231"));
-        Assert.Equal("", Tray(game));
-        // The poster now hangs loose, in its close-up and in the room, and a tap anywhere on it lifts it.
-        Play("""
+        Play(game, ToLeftPoster + Entries(Flip, "213231"));
+        Assert.Equal("gone", Strip(game, PosterTray));
+        Play(game, """
             settle
             expect visible posterLoose
             tap node posterLooseButton
@@ -342,33 +359,5 @@ public class FeedbackTests
             expect visible posterLoosePicture
 
             """);
-    }
-
-    /// <summary>What the display over the buttons 1 to 4 shows, slot by slot (- for an empty slot).</summary>
-    private static string UnderTray(GameContent game) => string.Concat(
-        game.Run.Scene!.Find("/YellowRoom/soutiUnderImage01/underTray")!.Children
-            .Select(slot => !slot.ActiveInHierarchy ? '-' : slot.Art is { } art && art.StartsWith("yellow/tray-digit-", StringComparison.Ordinal) ? art[18] : '?'));
-
-    [Fact]
-    public void TheDisplayOverTheButtonsShowsThePressesOfThisRound()
-    {
-        using var game = PlayedUpTo(22);
-        void Play(string script)
-        {
-            var (code, err) = game.Play(script);
-            Assert.True(code == 0, err);
-        }
-        static string Presses(string digits) => string.Concat(digits.Select(d => $"tap YellowScript.UnderButtonClick \"{d}\"\n"));
-
-        Play(ToYellowDevice.Replace("tap YellowScript.InYellowClick02\n", "tap YellowScript.InYellowClick02\ntap YellowScript.SoutiUnderUpButtonClick\n"));
-        Assert.Equal("-------", UnderTray(game));
-        Play(Presses("314"));
-        Assert.Equal("314----", UnderTray(game));
-        Play(Presses("3124"));
-        Assert.Equal("3143124", UnderTray(game));
-        Play(Presses("2"));
-        Assert.Equal("2------", UnderTray(game));
-        Play("tap YellowScript.YellowBackButtonClick\ntap YellowScript.SoutiUnderUpButtonClick\n");
-        Assert.Equal("-------", UnderTray(game));
     }
 }

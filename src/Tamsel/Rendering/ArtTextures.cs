@@ -85,10 +85,14 @@ public sealed class ArtTextures : IDisposable
         return new RasterKey(art, Math.Max(1, (int)MathF.Round(w * shrink)), Math.Max(1, (int)MathF.Round(h * shrink)), scale);
     }
 
-    /// <summary>Uploads what the worker finished, within a few milliseconds.</summary>
+    /// <summary>
+    /// Uploads what the worker finished, within a few milliseconds; the first frame uploads only
+    /// what it draws, so the title appears sooner.
+    /// </summary>
     public void BeginFrame(long frameNumber)
     {
         frame = frameNumber;
+        if (frameNumber == 0) return;
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < UploadSecondsPerFrame && worker.TryTakeFinished(out var job))
             Upload(job);

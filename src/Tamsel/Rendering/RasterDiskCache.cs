@@ -226,13 +226,13 @@ public sealed class RasterDiskCache
     /// <summary>A fast 64-bit check of the pixels, so a damaged file is caught.</summary>
     private static ulong Checksum(ReadOnlySpan<byte> data) => XxHash3.HashToUInt64(data);
 
-    /// <summary>The versions of the libraries that draw the pictures, read without loading them.</summary>
+    /// <summary>The versions of the libraries that draw the pictures (named by type: a natively compiled build keeps no list of references).</summary>
     private static string RendererVersion()
     {
-        var refs = typeof(RasterDiskCache).Assembly.GetReferencedAssemblies()
-            .Where(a => a.Name is { } n && (n.StartsWith("Svg", StringComparison.Ordinal) || n.StartsWith("SkiaSharp", StringComparison.Ordinal) || n.StartsWith("HarfBuzz", StringComparison.Ordinal)))
+        var names = new[] { typeof(SkiaSharp.SKCanvas).Assembly, typeof(Svg.Skia.SKSvg).Assembly }
+            .Select(a => a.GetName())
             .Select(a => $"{a.Name} {a.Version}")
             .Order(StringComparer.Ordinal);
-        return "2 " + string.Join(", ", refs);
+        return "2 " + string.Join(", ", names);
     }
 }

@@ -72,4 +72,29 @@ public class SoundCaptionTests
         Assert.Subset(game.Run.Services.SoundBank.ToHashSet(), names.ToHashSet());
         Assert.Superset(new HashSet<string> { "door-open", "door-close", "fridge-open", "item-get" }, names.ToHashSet());
     }
+
+    /// <summary>
+    /// The seal crumples at the hub, far from the refrigerator where it shows: the frost's sound
+    /// comes with a line that says where, for a player who has the captions on.
+    /// </summary>
+    [Fact]
+    public void TheDoorCountThatMakesFrostSaysWhere()
+    {
+        using var game = new GameContent();
+        var (code, err) = game.Play(Walkthrough.Before(10) + "\n" + CaptionsOn + """
+
+            tap KaitenScript.LeftRightButton 1
+            tap KaitenScript.LeftRightButton 1
+            tap KaitenScript.DoorsOpenButtonClick
+            tap KaitenScript.DoorsCloseButtonClick
+            tap KaitenScript.DoorsOpenButtonClick
+            tap KaitenScript.DoorsCloseButtonClick
+            tap KaitenScript.DoorsOpenButtonClick
+            expect key sealSiwakutyaSave 1
+            expect sound 10
+            wait 0.2
+            expect visible /SoundCaption/soundCaptionLines/reiki
+            """);
+        Assert.True(code == 0, err);
+    }
 }

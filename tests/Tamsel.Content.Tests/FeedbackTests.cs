@@ -344,19 +344,26 @@ public class FeedbackTests
         Assert.Equal(empty, Strip(game, strip));
     }
 
+    /// <summary>
+    /// The found order frees the poster: it rolls up by itself once the frame has dropped, and
+    /// from then on hangs loose, in its close-up and in the room, and a tap anywhere lifts it.
+    /// </summary>
     [Fact]
-    public void OnceTheCardsOrderIsFoundThePosterHangsLooseAndATapAnywhereLiftsIt()
+    public void OnceTheCardsOrderIsFoundThePosterRollsUpAndHangsLooseAfter()
     {
         using var game = PlayedUpTo(3);
         Play(game, ToLeftPoster + Entries(Flip, "213231"));
         Assert.Equal("gone", Strip(game, PosterTray));
         Play(game, """
             settle
+            expect visible leftPosterImage02
+            expect hidden leftPosterImage01
+            tap YellowScript.YellowBackButtonClick
+            expect visible posterLoosePicture
+            tap YellowScript.LeftPosterUpButtonClick01
             expect visible posterLoose
             tap node posterLooseButton
             expect visible leftPosterImage02
-            tap YellowScript.YellowBackButtonClick
-            expect visible posterLoosePicture
 
             """);
     }

@@ -26,6 +26,8 @@ public sealed class YellowScript : ViewScript
 
     /// <summary>The letters of left-poster flips 2, 1, 3, 2, 3, 1 (flip 1 appends S, 2 H, 3 D).</summary>
     public const string posterStringAnswer = "HSDHDS";
+    /// <summary>Seconds from the solving flip to the poster rolling up: the frame's drop (LeftMekuru04) is over by then.</summary>
+    public const double freedPosterRollsUpAfter = 1.75;
     /// <summary>Buttons 1, 2, 3, 4, 2, 4, 1 under the device.</summary>
     public const string soutiUnderStringAnswer = "1234241";
 
@@ -352,6 +354,8 @@ public sealed class YellowScript : ViewScript
                     Write(nameof(ItemState.meganeWakuToru), toru);
                     PlayerPrefs.Save();
                     ShowPosterTray();
+                    // The found order frees the poster: once the frame has dropped, it rolls up.
+                    Invoke(nameof(RollUpFreedPoster), freedPosterRollsUpAfter);
                     return;
                 }
                 YellowAnimeCoverTriggerTrue("LeftMekuru01");
@@ -359,6 +363,13 @@ public sealed class YellowScript : ViewScript
         }
         ShowPosterTray();
         missScriptObject.MissEveryRound(room.posterString, posterStringAnswer, leftPosterImage01);
+    }
+
+    /// <summary>Delayed step of the solving flip: the poster rolls up, if the player is still before it.</summary>
+    public void RollUpFreedPoster()
+    {
+        if (Room.yellowBasho != 6 || !leftPosterImage01.Active || Items.posterOwaru != owaru) return;
+        LeftPosterMekuruButtonClick(1);
     }
 
     public void BinAkeruUpButtonClick()

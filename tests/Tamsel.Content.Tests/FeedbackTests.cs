@@ -367,4 +367,25 @@ public class FeedbackTests
 
             """);
     }
+
+    /// <summary>Once the paper is taken the green device stands with its wheels, and glints in its far views until they are set.</summary>
+    [Fact]
+    public void TheDeviceGlintsWhileItsWheelsAreNew()
+    {
+        using var game = PlayedUpTo(29);
+        void AssertGlints(bool glints, string when)
+        {
+            foreach (string view in new[] { "inOkuImage01", "inOkuImage03" })
+                Assert.True(glints == game.Run.Scene!.Find($"/GreenRoom/{view}/deviceWheelsNew")!.Active, $"{view}, {when}");
+        }
+
+        AssertGlints(false, "before the paper is taken");
+        string step = Walkthrough.Step(29);
+        const string taken = "expect key paperToruSave 1\n";
+        int cut = step.IndexOf(taken, StringComparison.Ordinal) + taken.Length;
+        Play(game, step[..cut]);
+        AssertGlints(true, "the paper taken");
+        Play(game, step[cut..]);
+        AssertGlints(false, "the wheels set");
+    }
 }

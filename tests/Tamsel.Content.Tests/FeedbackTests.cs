@@ -388,4 +388,14 @@ public class FeedbackTests
         Play(game, step[cut..]);
         AssertGlints(false, "the wheels set");
     }
+
+    /// <summary>The grass piece drops where the trough's view does not show it; a line says so.</summary>
+    [Fact]
+    public void TheGrassPieceComingOffSaysItDropped()
+    {
+        using var game = PlayedUpTo(13);
+        string step = Walkthrough.Step(13);
+        const string off = "tap RedScript.GrassHazusuButtonClick\n";
+        Play(game, step[..(step.IndexOf(off, StringComparison.Ordinal) + off.Length)] + "wait 1.3\nexpect visible /Caption/captionLines/dropped\n");
+    }
 }

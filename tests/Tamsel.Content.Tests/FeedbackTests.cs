@@ -398,4 +398,27 @@ public class FeedbackTests
         const string off = "tap RedScript.GrassHazusuButtonClick\n";
         Play(game, step[..(step.IndexOf(off, StringComparison.Ordinal) + off.Length)] + "wait 1.3\nexpect visible /Caption/captionLines/dropped\n");
     }
+
+    /// <summary>A view's fade is only a picture: a quick second click on the back arrow, while the first one's fade still shows, is taken.</summary>
+    [Fact]
+    public void AQuickSecondBackGoesThroughTheFade()
+    {
+        using var game = new GameContent();
+        Play(game, """
+            tap node startButton
+            settle
+            tap KaitenScript.DoorsOpenButtonClick
+            tap RedScript.InRedClick
+            tap RedScript.TableUpButtonClick
+            settle
+            tap! RedScript.RedBackButtonClick
+            wait 0.1
+            expect visible gradationObject01
+            tap! RedScript.RedBackButtonClick
+            settle
+            expect hidden /RedRoom/inImage01
+            expect visible redOpenObject
+
+            """);
+    }
 }

@@ -89,7 +89,7 @@ public class FeedbackTests
             + Repeat("tap BlueScript.DialeButtonClick 2", 9) + Repeat("tap BlueScript.DialeButtonClick 3", 6)
             + "tap BlueScript.DialeMawasuButtonClick\nexpect visible mawasenaiLock\n" },
         { "the switch box's left door at the wrong setting", 11, ToSwitchBox + "tap GreenScript.OpenSwitchTobiraButtonClick 1\n" },
-        { "the switch box's right door, all up, before the star picture", 12, ToSwitchBox
+        { "the switch box's right door, all up, before the star picture", 3, ToSwitchBox
             + Repeat("tap GreenScript.SwitchButtonClick 0", 1) + Repeat("tap GreenScript.SwitchButtonClick 1", 1)
             + Repeat("tap GreenScript.SwitchButtonClick 2", 1) + Repeat("tap GreenScript.SwitchButtonClick 3", 1)
             + "expect visible switchStarMissing\nexpect hidden switchStarSeen\ntap GreenScript.OpenSwitchTobiraButtonClick 0\nexpect hidden switchImage02\n" },
@@ -345,8 +345,9 @@ public class FeedbackTests
     }
 
     /// <summary>
-    /// The found order frees the poster: it rolls up by itself once the frame has dropped, and
-    /// from then on hangs loose, in its close-up and in the room, and a tap anywhere lifts it.
+    /// The found order frees the poster: it rolls up by itself once the frame has dropped (the
+    /// star picture behind it, plain to read, counts as seen), and from then on hangs loose, in
+    /// its close-up and in the room, and a tap anywhere lifts it.
     /// </summary>
     [Fact]
     public void OnceTheCardsOrderIsFoundThePosterRollsUpAndHangsLooseAfter()
@@ -358,6 +359,7 @@ public class FeedbackTests
             settle
             expect visible leftPosterImage02
             expect hidden leftPosterImage01
+            expect key starHintMitaSave 1
             tap YellowScript.YellowBackButtonClick
             expect visible posterLoosePicture
             tap YellowScript.LeftPosterUpButtonClick01

@@ -331,6 +331,7 @@ public sealed class YellowScript : ViewScript
                 Hide(leftPosterImage01);
                 Show(leftPosterImage03);
             }
+            SeeStarPicture();
             return;
         }
         switch (posNum)
@@ -405,11 +406,18 @@ public sealed class YellowScript : ViewScript
         Hide(leftPosterImage02, leftPosterImage03);
         Show(leftPosterImage04);
         Room.yellowBasho = 9;
-        if (Items.starHintMita == mada)
-        {
-            Write(nameof(ItemState.starHintMita), owaru);
-            PlayerPrefs.Save();
-        }
+        SeeStarPicture();
+    }
+
+    /// <summary>
+    /// The star picture is plain to read on the lifted poster as in its close-up, so either
+    /// counts as seen: the switch box's right door then takes the setting it shows.
+    /// </summary>
+    private void SeeStarPicture()
+    {
+        if (Items.starHintMita != mada) return;
+        Write(nameof(ItemState.starHintMita), owaru);
+        PlayerPrefs.Save();
     }
 
     public void SoutiUnderUpButtonClick()

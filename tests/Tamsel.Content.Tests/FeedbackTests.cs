@@ -271,6 +271,9 @@ public class FeedbackTests
         { 7, ToKitchen + "tap BlueScript.InButton03Click\ntap BlueScript.ReizoukoUpButtonClick\ntap BlueScript.KeyDoorButtonClick\ntap BlueScript.ReizoukoInButtonClick\n",
             "tap node /BlueRoom/reizoukoInImage01/freezerButton\nexpect visible /Caption/captionLines/freezer\n" },
         { 16, "tap ItemScript.OnClickItem05\ntap ItemScript.OnClickItem05\n", "tap node binLid\nexpect visible /Caption/captionLines/lid\n" },
+        { 16, "tap KaitenScript.LeftRightButton 1\ntap KaitenScript.LeftRightButton 1\ntap KaitenScript.DoorsOpenButtonClick\ntap YellowScript.InYellowClick\n"
+            + "tap YellowScript.LeftPosterUpButtonClick01\ntap YellowScript.LeftPosterMekuruButtonClick 1\nsettle\ntap YellowScript.BinAkeruUpButtonClick\n",
+            "tap node binAkeruButton\nexpect visible /Caption/captionLines/opener\n" },
     };
 
     [Theory]

@@ -16,8 +16,7 @@ public class FeedbackTests
     private static GameContent PlayedUpTo(int step)
     {
         var game = new GameContent();
-        var (code, err) = game.Play(Walkthrough.Before(step));
-        Assert.True(code == 0, err);
+        game.PlayHolding(Walkthrough.Before(step));
         return game;
     }
 
@@ -295,12 +294,6 @@ public class FeedbackTests
 
         """;
 
-    private static void Play(GameContent game, string script)
-    {
-        var (code, err) = game.Play(script);
-        Assert.True(code == 0, err);
-    }
-
     /// <summary>What a code's strip shows, slot by slot ("-" for an empty one), or "gone".</summary>
     private static string Strip(GameContent game, string path)
     {
@@ -335,15 +328,15 @@ public class FeedbackTests
     public void ACodeEnteredByTapsShowsTheEntriesOfThisRound(int beforeStep, string toCode, string strip, string entry, string leaveAndReturn, string[] entriesAndShown)
     {
         using var game = PlayedUpTo(beforeStep);
-        Play(game, toCode);
+        game.PlayHolding(toCode);
         string empty = Strip(game, strip).Replace("gone", "");
         Assert.Matches(@"^(- )*-$", empty);
         for (int i = 0; i < entriesAndShown.Length; i += 2)
         {
-            Play(game, Entries(entry, entriesAndShown[i]));
+            game.PlayHolding(Entries(entry, entriesAndShown[i]));
             Assert.Equal(entriesAndShown[i + 1], Strip(game, strip));
         }
-        Play(game, leaveAndReturn);
+        game.PlayHolding(leaveAndReturn);
         Assert.Equal(empty, Strip(game, strip));
     }
 
@@ -356,9 +349,9 @@ public class FeedbackTests
     public void OnceTheCardsOrderIsFoundThePosterRollsUpAndHangsLooseAfter()
     {
         using var game = PlayedUpTo(3);
-        Play(game, ToLeftPoster + Entries(Flip, "213231"));
+        game.PlayHolding(ToLeftPoster + Entries(Flip, "213231"));
         Assert.Equal("gone", Strip(game, PosterTray));
-        Play(game, """
+        game.PlayHolding("""
             settle
             expect visible leftPosterImage02
             expect hidden leftPosterImage01
@@ -388,9 +381,9 @@ public class FeedbackTests
         string step = Walkthrough.Step(29);
         const string taken = "expect key paperToruSave 1\n";
         int cut = step.IndexOf(taken, StringComparison.Ordinal) + taken.Length;
-        Play(game, step[..cut]);
+        game.PlayHolding(step[..cut]);
         AssertGlints(true, "the paper taken");
-        Play(game, step[cut..]);
+        game.PlayHolding(step[cut..]);
         AssertGlints(false, "the wheels set");
     }
 
@@ -401,7 +394,7 @@ public class FeedbackTests
         using var game = PlayedUpTo(13);
         string step = Walkthrough.Step(13);
         const string off = "tap RedScript.GrassHazusuButtonClick\n";
-        Play(game, step[..(step.IndexOf(off, StringComparison.Ordinal) + off.Length)] + "wait 1.3\nexpect visible /Caption/captionLines/dropped\n");
+        game.PlayHolding(step[..(step.IndexOf(off, StringComparison.Ordinal) + off.Length)] + "wait 1.3\nexpect visible /Caption/captionLines/dropped\n");
     }
 
     /// <summary>A view's fade is only a picture: a quick second click on the back arrow, while the first one's fade still shows, is taken.</summary>
@@ -409,7 +402,7 @@ public class FeedbackTests
     public void AQuickSecondBackGoesThroughTheFade()
     {
         using var game = new GameContent();
-        Play(game, """
+        game.PlayHolding("""
             tap node startButton
             settle
             tap KaitenScript.DoorsOpenButtonClick

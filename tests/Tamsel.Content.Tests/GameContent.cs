@@ -40,6 +40,13 @@ public sealed class GameContent : IDisposable
         return (code, err.ToString().Trim());
     }
 
+    /// <summary>Plays a script that must hold line by line; a line that does not fails the test with its reason.</summary>
+    public void PlayHolding(string script)
+    {
+        var (code, err) = Play(script);
+        Assert.True(code == 0, err);
+    }
+
     /// <summary>True when <paramref name="ancestor"/> is the node or one of its parents.</summary>
     public static bool IsUnder(Tamsel.Engine.Scenes.Node n, Tamsel.Engine.Scenes.Node ancestor)
     {

@@ -81,7 +81,7 @@ public class SoundCaptionTests
     public void TheDoorCountThatMakesFrostSaysWhere()
     {
         using var game = new GameContent();
-        var (code, err) = game.Play(Walkthrough.Before(10) + "\n" + CaptionsOn + """
+        game.PlayHolding(Walkthrough.Before(10) + "\n" + CaptionsOn + """
 
             tap KaitenScript.LeftRightButton 1
             tap KaitenScript.LeftRightButton 1
@@ -95,6 +95,5 @@ public class SoundCaptionTests
             wait 0.2
             expect visible /SoundCaption/soundCaptionLines/reiki
             """);
-        Assert.True(code == 0, err);
     }
 }

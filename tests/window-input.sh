@@ -3,7 +3,7 @@
 # and release arrive together give 20 taps, a drag off the Start button taps nothing, each F12
 # writes one picture in the save folder's screenshots and nothing anywhere else; then the same
 # window on a display scaled by 2: twice the pixels, pictures made at that size, clicks landing
-# on the right control.
+# on the right control; and a still window still shows what the game drew.
 # Usage: tests/window-input.sh [BUILD_CONFIGURATION]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -12,7 +12,7 @@ config=${1:-Debug}
 work=$(mktemp -d)
 game=
 stop() { if [ -n "$game" ]; then kill "$game" 2>/dev/null || true; wait "$game" 2>/dev/null || true; game=; fi; }
-trap 'stop; rm -rf "$work"' EXIT
+trap 'stop; [ -n "${KEEP:-}" ] || rm -rf "$work"' EXIT
 fail() { echo "window input: $*" >&2; echo "--- game output" >&2; cat "$out" >&2; exit 1; }
 
 # start NAME [OPTIONS]: the game in a new save folder, until its window shows the title.
@@ -51,6 +51,25 @@ stray=$(find "$dir" "$root" -maxdepth 1 -name '*.png' | wc -l)
 [ "$stray" -eq 0 ] || fail "F12 wrote pictures outside the screenshots folder"
 stop
 echo "window input: 20 clicks, 20 taps; a drag off a control taps nothing; F12 wrote one picture a press"
+
+# A still view is not sent to the screen again, yet the window shows what the game draws: after
+# a change (the title's help opened) and a while still, the window's own pixels are the canvas
+# that F12 pictures, all but the eye button drawn over it (the notice F12 shows has gone again).
+start still
+import -window "$wid" "$dir/before.png"
+xdotool mousemove $(at 651 66) click 1
+sleep 2
+xdotool key F12; sleep 0.5
+canvas=$(find "$dir/save/screenshots" -name '*.png' | head -1)
+size=$(identify -format '%wx%h' "$canvas")
+sleep 2.2
+import -window "$wid" "$dir/window.png"
+differ() { convert "$1" -crop "$size+0+0" +repage "$dir/crop.png"; compare -metric AE -fuzz 6% "$canvas" "$dir/crop.png" null: 2>&1 || true; }
+area=$(( ${size%x*} * ${size#*x} ))
+[ "$(differ "$dir/before.png")" -gt $(( area / 10 )) ] || fail "the title's help did not change the canvas"
+[ "$(differ "$dir/window.png")" -lt $(( area / 100 )) ] || fail "the window does not show the canvas: $(differ "$dir/window.png") of $area pixels differ"
+stop
+echo "window input: still views are not redrawn, and the window shows what was drawn"
 
 # A display scaled by 2: a window asked for at 270 x 480 has 540 x 960 pixels.
 SDL_VIDEO_X11_SCALING_FACTOR=2 start scaled --window 270x480

@@ -31,6 +31,12 @@ public static unsafe class Gpu
 {
     private static SDL_Renderer* renderer;
     private static Texture white;
+    private static readonly FrameRecord<Op> frame = new();
+
+    private enum OpKind { Clear, Clip, Draw }
+
+    /// <summary>One drawing call as it will reach SDL.</summary>
+    private readonly record struct Op(OpKind Kind, nint Texture, Rect Source, Rect Dest, float Degrees, Rgba Colour, PixelRect? Clip);
 
     public static bool Ready => renderer != null;
     public static SDL_Renderer* Renderer => renderer;
@@ -76,33 +82,70 @@ public static unsafe class Gpu
 
     public static void Destroy(Texture t)
     {
-        if (!t.None && renderer != null) SDL_DestroyTexture((SDL_Texture*)t.Handle);
+        if (t.None || renderer == null) return;
+        if (frame.Recording) frame.Flush(Issue);
+        frame.Forget();
+        SDL_DestroyTexture((SDL_Texture*)t.Handle);
     }
 
-    public static void SetTarget(Texture t) => SDL_SetRenderTarget(renderer, t.None ? null : (SDL_Texture*)t.Handle);
-
-    public static void Clear(Rgba c)
+    public static void SetTarget(Texture t)
     {
-        SDL_SetRenderClipRect(renderer, null);
-        SDL_SetRenderDrawColor(renderer, c.R, c.G, c.B, c.A);
-        SDL_RenderClear(renderer);
+        if (frame.Recording) frame.Flush(Issue);
+        SDL_SetRenderTarget(renderer, t.None ? null : (SDL_Texture*)t.Handle);
     }
 
-    public static void Clip(PixelRect? clip)
+    /// <summary>Starts holding the window frame's calls; <see cref="EndFrame"/> sends and presents them.</summary>
+    public static void BeginFrame() => frame.Begin();
+
+    /// <summary>Presents the frame, unless it is the same as the one on screen and <paramref name="force"/> is false; true when presented.</summary>
+    public static bool EndFrame(bool force)
     {
-        if (clip is not { } c)
-        {
-            SDL_SetRenderClipRect(renderer, null);
-            return;
-        }
-        var r = new SDL_Rect { x = c.X, y = c.Y, w = c.W, h = c.H };
-        SDL_SetRenderClipRect(renderer, &r);
+        if (!frame.End(force, Issue)) return false;
+        SDL_RenderPresent(renderer);
+        return true;
     }
+
+    /// <summary>Frames in a row that were the same as the one on screen.</summary>
+    public static int FramesSkipped => frame.Skipped;
+
+    public static void Clear(Rgba c) => Do(new Op(OpKind.Clear, 0, default, default, 0, c, null));
+
+    public static void Clip(PixelRect? clip) => Do(new Op(OpKind.Clip, 0, default, default, 0, default, clip));
 
     /// <summary>Part of a texture (in its pixels) into a destination, turned by degrees about the destination's centre, tinted.</summary>
-    public static void Draw(Texture t, Rect source, Rect dest, float degrees, Rgba tint)
+    public static void Draw(Texture t, Rect source, Rect dest, float degrees, Rgba tint) =>
+        Do(new Op(OpKind.Draw, t.Handle, source, dest, degrees, tint, null));
+
+    private static void Do(Op op)
     {
-        var tex = (SDL_Texture*)t.Handle;
+        if (frame.Recording) frame.Add(op);
+        else Issue(op);
+    }
+
+    private static void Issue(Op op)
+    {
+        switch (op.Kind)
+        {
+            case OpKind.Clear:
+                SDL_SetRenderClipRect(renderer, null);
+                SDL_SetRenderDrawColor(renderer, op.Colour.R, op.Colour.G, op.Colour.B, op.Colour.A);
+                SDL_RenderClear(renderer);
+                break;
+            case OpKind.Clip when op.Clip is { } c:
+                var r = new SDL_Rect { x = c.X, y = c.Y, w = c.W, h = c.H };
+                SDL_SetRenderClipRect(renderer, &r);
+                break;
+            case OpKind.Clip:
+                SDL_SetRenderClipRect(renderer, null);
+                break;
+            case OpKind.Draw:
+                IssueDraw((SDL_Texture*)op.Texture, op.Source, op.Dest, op.Degrees, op.Colour);
+                break;
+        }
+    }
+
+    private static void IssueDraw(SDL_Texture* tex, Rect source, Rect dest, float degrees, Rgba tint)
+    {
         SDL_SetTextureColorMod(tex, tint.R, tint.G, tint.B);
         SDL_SetTextureAlphaMod(tex, tint.A);
         var s = new SDL_FRect { x = source.X, y = source.Y, w = source.W, h = source.H };
@@ -121,6 +164,7 @@ public static unsafe class Gpu
     /// <summary>The current target's pixels as RGBA rows, top row first; null when they cannot be read.</summary>
     public static byte[]? ReadPixels(int w, int h)
     {
+        if (frame.Recording) frame.Flush(Issue);
         var area = new SDL_Rect { x = 0, y = 0, w = w, h = h };
         var surface = SDL_RenderReadPixels(renderer, &area);
         if (surface == null) return null;
@@ -138,5 +182,4 @@ public static unsafe class Gpu
         finally { SDL_DestroySurface(rgba); }
     }
 
-    public static void Present() => SDL_RenderPresent(renderer);
 }

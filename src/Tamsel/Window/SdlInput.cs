@@ -6,7 +6,7 @@ namespace Tamsel.Window;
 /// <summary>
 /// Reads SDL's event queue into the window's input, in order: keys, mouse and touch through
 /// <see cref="PointerInput"/>, gamepads through <see cref="PadInput"/> (each opened when plugged
-/// in, closed when pulled out). Polled every couple of milliseconds while the host waits for the
+/// in, closed when pulled out). Read as each event comes while the host waits for the
 /// next frame, so nothing waits in the queue long.
 /// </summary>
 public sealed unsafe class SdlInput : IDisposable
@@ -27,6 +27,15 @@ public sealed unsafe class SdlInput : IDisposable
     /// <summary>The window's close button was pressed.</summary>
     public bool CloseRequested { get; private set; }
     public bool SpaceHeld { get; private set; }
+    private bool exposed;
+
+    /// <summary>Whether the window asked to be drawn again (uncovered, shown, resized) since the last call.</summary>
+    public bool TakeExposed()
+    {
+        bool was = exposed;
+        exposed = false;
+        return was;
+    }
     public int PadCount => pads.Count;
 
     /// <summary>Reads every event SDL has queued.</summary>
@@ -42,6 +51,10 @@ public sealed unsafe class SdlInput : IDisposable
         {
             case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                 CloseRequested = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_SHOWN or SDL_EventType.SDL_EVENT_WINDOW_RESTORED
+                or SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED or SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
+                exposed = true;
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP:
                 Key(e.key);
@@ -123,7 +136,7 @@ public sealed unsafe class SdlInput : IDisposable
         return list;
     }
 
-    /// <summary>Waits until a moment, reading the event queue every millisecond or so.</summary>
+    /// <summary>Waits until a moment, reading each event as it comes.</summary>
     public void WaitUntil(System.Diagnostics.Stopwatch clock, double seconds)
     {
         while (true)
@@ -131,8 +144,19 @@ public sealed unsafe class SdlInput : IDisposable
             Poll();
             double left = seconds - clock.Elapsed.TotalSeconds;
             if (left <= 0) return;
-            if (left > 0.002) Thread.Sleep(1);
-            else Thread.Yield();
+            if (left > 0.002)
+            {
+                // Sleeps until an event comes or the frame is nearly due, instead of looking every millisecond.
+                SDL_Event e;
+                if (SDL_WaitEventTimeout(&e, (int)((left - 0.001) * 1000))) Read(e);
+            }
+            else
+            {
+                // The last stretch: one precise sleep, not a spin.
+                SDL_DelayNS((ulong)(left * 1e9));
+                Poll();
+                return;
+            }
         }
     }
 

@@ -122,12 +122,17 @@ public sealed class WindowPlayHost : IPlayHost
         finally { if (back) app.BackKeyDown = false; }
     }
 
-    /// <summary>Draws and shows the current state without stepping the game.</summary>
+    /// <summary>A still view is shown again this often all the same (frames), in case the window lost it without saying so.</summary>
+    public const int RefreshFrames = 60;
+
+    /// <summary>Draws and shows the current state without stepping the game; a frame the same as the one on screen is not sent again.</summary>
     public void Present()
     {
+        Gpu.BeginFrame();
         Draw();
-        Gpu.Present();
-        book.Presented(clock.Elapsed.TotalSeconds);
+        // Unpaced (the timedemo) every frame goes out, so its times stay those of drawing.
+        bool force = !Paced || frames < StartedAfterFrames || Input.TakeExposed() || Gpu.FramesSkipped >= RefreshFrames;
+        if (Gpu.EndFrame(force)) book.Presented(clock.Elapsed.TotalSeconds);
         if (frames++ == 0) FirstPresented?.Invoke();
         if (frames == StartedAfterFrames) Started?.Invoke();
     }

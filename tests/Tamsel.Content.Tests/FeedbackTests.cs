@@ -88,10 +88,7 @@ public class FeedbackTests
             + Repeat("tap BlueScript.DialeButtonClick 2", 9) + Repeat("tap BlueScript.DialeButtonClick 3", 6)
             + "tap BlueScript.DialeMawasuButtonClick\nexpect visible mawasenaiLock\n" },
         { "the switch box's left door at the wrong setting", 11, ToSwitchBox + "tap GreenScript.OpenSwitchTobiraButtonClick 1\n" },
-        { "the switch box's right door, all up, before the star picture", 3, ToSwitchBox
-            + Repeat("tap GreenScript.SwitchButtonClick 0", 1) + Repeat("tap GreenScript.SwitchButtonClick 1", 1)
-            + Repeat("tap GreenScript.SwitchButtonClick 2", 1) + Repeat("tap GreenScript.SwitchButtonClick 3", 1)
-            + "expect visible switchStarMissing\nexpect hidden switchStarSeen\ntap GreenScript.OpenSwitchTobiraButtonClick 0\nexpect hidden switchImage02\n" },
+        { "the switch box's right door at the wrong setting, the left one open", 12, ToSwitchBox + "tap GreenScript.OpenSwitchTobiraButtonClick 0\nexpect hidden switchImage02\n" },
         { "the green device's buttons, six presses that are not the answer", 20, """
             tap KaitenScript.LeftRightButton 0
             tap KaitenScript.DoorsOpenButtonClick
@@ -203,7 +200,7 @@ public class FeedbackTests
             tap KaitenScript.DoorsCloseButtonClick
             tap KaitenScript.DoorsOpenButtonClick
             expect key sealSiwakutyaSave 1
-            expect sound 10
+            expect sound 12
             expect visible /Hub/yellowDoorCount/countLamp3
             tap KaitenScript.LeftRightButton 1
             expect hidden yellowDoorCount
@@ -271,8 +268,29 @@ public class FeedbackTests
             "tap node /BlueRoom/reizoukoInImage01/freezerButton\nexpect visible /Caption/captionLines/freezer\n" },
         { 16, "tap ItemScript.OnClickItem05\ntap ItemScript.OnClickItem05\n", "tap node binLid\nexpect visible /Caption/captionLines/lid\n" },
         { 16, "tap KaitenScript.LeftRightButton 1\ntap KaitenScript.LeftRightButton 1\ntap KaitenScript.DoorsOpenButtonClick\ntap YellowScript.InYellowClick\n"
-            + "tap YellowScript.LeftPosterUpButtonClick01\ntap YellowScript.LeftPosterMekuruButtonClick 1\nsettle\ntap YellowScript.BinAkeruUpButtonClick\n",
+            + "tap YellowScript.LeftPosterUpButtonClick01\ntap YellowScript.BinAkeruUpButtonClick\n",
             "tap node binAkeruButton\nexpect visible /Caption/captionLines/opener\n" },
+        // Where an item is wanted, a tap without it says what is there.
+        { 4, "tap KaitenScript.DoorsOpenButtonClick\ntap RedScript.InRedClick\ntap RedScript.LeftWallUpClick01\ntap RedScript.LeftWallUpClick02\n",
+            "tap node socketButton\nexpect visible /Caption/captionLines/hexpeg\n" },
+        { 5, ToKitchen + "tap BlueScript.InButton03Click\ntap BlueScript.ReizoukoUpButtonClick\ntap BlueScript.KeyDoorButtonClick\n",
+            "tap BlueScript.KeyInButtonClick\nexpect visible /Caption/captionLines/keyhole\n" },
+        // The closed bottle at the opener before its lid was tried: the refusal says what comes first.
+        { 16, "tap ItemScript.OnClickItem05\ntap KaitenScript.LeftRightButton 1\ntap KaitenScript.LeftRightButton 1\ntap KaitenScript.DoorsOpenButtonClick\ntap YellowScript.InYellowClick\n"
+            + "tap YellowScript.LeftPosterUpButtonClick01\ntap YellowScript.BinAkeruUpButtonClick\n",
+            "tap node binAkeruButton\nexpect key binAkeruSave 0\nexpect visible /Caption/captionLines/openerlid\n" },
+        // The paper held to the launcher while the round window is shut: refused, and it says why.
+        { 30, "tap KaitenScript.LeftRightButton 0\ntap KaitenScript.DoorsOpenButtonClick\ntap GreenScript.InGreenClick\ntap GreenScript.RightWallUpButtonClick\n"
+            + "tap GreenScript.TooteHikoukiUpButtonClick \"H\"\ntap ItemScript.OnClickItem02\n",
+            "tap ItemScript.HikoukiTukeruButtonClick\nexpect key hikoukiTukeruSave 0\nwait 0.2\nexpect visible /Caption/captionLines/planewaits\n" },
+        // The flat seal, rubbed before the yellow door's count: it points at its tag.
+        { 10, ToKitchen + "tap BlueScript.InButton03Click\ntap BlueScript.ReizoukoUpButtonClick\ntap BlueScript.KeyDoorButtonClick\ntap BlueScript.ReizoukoInButtonClick\n"
+            + "tap BlueScript.ItaUpButtonClick01\ntap BlueScript.ItaKaesuButtonClick\ntap BlueScript.ItaCloseUpButtonClick\nexpect visible BlueScript.itaUpImage01\n",
+            "tap node kosuruButton\nexpect visible /Caption/captionLines/seal\n" },
+        // The right door at its own setting (all up, the picture seen) while the left one is shut: not a buzz, a line.
+        { 4, ToSwitchBox + "tap GreenScript.SwitchButtonClick 0\ntap GreenScript.SwitchButtonClick 1\ntap GreenScript.SwitchButtonClick 2\ntap GreenScript.SwitchButtonClick 3\n"
+            + "expect visible switchStarSeen\n",
+            "tap GreenScript.OpenSwitchTobiraButtonClick 0\nexpect hidden switchImage02\nexpect visible /Caption/captionLines/rightdoor\n" },
     };
 
     [Theory]
@@ -342,11 +360,11 @@ public class FeedbackTests
 
     /// <summary>
     /// The found order frees the poster: it rolls up by itself once the frame has dropped (the
-    /// star picture behind it, plain to read, counts as seen), and from then on hangs loose, in
-    /// its close-up and in the room, and a tap anywhere lifts it.
+    /// star picture behind it, plain to read, counts as seen), and from then on stays rolled up,
+    /// in the room's view and in its close-up.
     /// </summary>
     [Fact]
-    public void OnceTheCardsOrderIsFoundThePosterRollsUpAndHangsLooseAfter()
+    public void OnceTheCardsOrderIsFoundThePosterRollsUpAndStaysSo()
     {
         using var game = PlayedUpTo(3);
         game.PlayHolding(ToLeftPoster + Entries(Flip, "213231"));
@@ -357,11 +375,10 @@ public class FeedbackTests
             expect hidden leftPosterImage01
             expect key starHintMitaSave 1
             tap YellowScript.YellowBackButtonClick
-            expect visible posterLoosePicture
+            expect visible posterRolledPicture
             tap YellowScript.LeftPosterUpButtonClick01
-            expect visible posterLoose
-            tap node posterLooseButton
             expect visible leftPosterImage02
+            expect hidden leftPosterImage01
 
             """);
     }
@@ -387,14 +404,18 @@ public class FeedbackTests
         AssertGlints(false, "the wheels set");
     }
 
-    /// <summary>The grass piece drops where the trough's view does not show it; a line says so.</summary>
-    [Fact]
-    public void TheGrassPieceComingOffSaysItDropped()
+    /// <summary>
+    /// Steps whose result shows nowhere else say what they did: the grass piece drops where the
+    /// trough's view does not show it, and once in the blue box it only completes a picture.
+    /// </summary>
+    [Theory]
+    [InlineData(13, "tap RedScript.GrassHazusuButtonClick\n", "1.3", "dropped")]
+    [InlineData(15, "tap BlueScript.GrassInButtonClick\n", "1", "grassin")]
+    public void AStepWithNoOtherSignSaysWhatItDid(int stepNo, string tap, string seconds, string line)
     {
-        using var game = PlayedUpTo(13);
-        string step = Walkthrough.Step(13);
-        const string off = "tap RedScript.GrassHazusuButtonClick\n";
-        game.PlayHolding(step[..(step.IndexOf(off, StringComparison.Ordinal) + off.Length)] + "wait 1.3\nexpect visible /Caption/captionLines/dropped\n");
+        using var game = PlayedUpTo(stepNo);
+        string step = Walkthrough.Step(stepNo);
+        game.PlayHolding(step[..(step.IndexOf(tap, StringComparison.Ordinal) + tap.Length)] + $"wait {seconds}\nexpect visible /Caption/captionLines/{line}\n");
     }
 
     /// <summary>A view's fade is only a picture: a quick second click on the back arrow, while the first one's fade still shows, is taken.</summary>

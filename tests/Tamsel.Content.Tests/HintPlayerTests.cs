@@ -81,7 +81,6 @@ public class HintPlayerTests
         tap KaitenScript.DoorsOpenButtonClick
         tap YellowScript.InYellowClick
         tap YellowScript.LeftPosterUpButtonClick01
-        tap YellowScript.LeftPosterMekuruButtonClick 1
         settle
         tap YellowScript.BinAkeruUpButtonClick
         tap ItemScript.OnClickItem05

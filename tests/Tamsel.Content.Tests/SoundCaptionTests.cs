@@ -74,26 +74,51 @@ public class SoundCaptionTests
     }
 
     /// <summary>
-    /// The seal crumples at the hub, far from the refrigerator where it shows: the frost's sound
-    /// comes with a line that says where, for a player who has the captions on.
+    /// The seal crumples and the lens hardens at the hub, far from the refrigerator where they
+    /// show: each count's sound comes with a line that says what happened where, for a player
+    /// who has the captions on. The two lines differ, so the seal's does not send a player to
+    /// the lens.
     /// </summary>
-    [Fact]
-    public void TheDoorCountThatMakesFrostSaysWhere()
+    [Theory]
+    [InlineData(10, "sealSiwakutyaSave", 12, "crumple")]
+    [InlineData(18, "renzKatamaruSave", 10, "reiki")]
+    public void TheDoorCountsSayWhatTheyDid(int step, string key, int sound, string caption)
     {
         using var game = new GameContent();
-        game.PlayHolding(Walkthrough.Before(10) + "\n" + CaptionsOn + """
-
-            tap KaitenScript.LeftRightButton 1
-            tap KaitenScript.LeftRightButton 1
-            tap KaitenScript.DoorsOpenButtonClick
-            tap KaitenScript.DoorsCloseButtonClick
-            tap KaitenScript.DoorsOpenButtonClick
-            tap KaitenScript.DoorsCloseButtonClick
-            tap KaitenScript.DoorsOpenButtonClick
-            expect key sealSiwakutyaSave 1
-            expect sound 10
+        var open = "tap KaitenScript.DoorsOpenButtonClick\n";
+        var openClose = open + "tap KaitenScript.DoorsCloseButtonClick\n";
+        string count = step == 10
+            // facing the red door: turn to the yellow one, open it three times
+            ? "tap KaitenScript.LeftRightButton 1\ntap KaitenScript.LeftRightButton 1\n" + openClose + openClose + open
+            // the water poured (step 18's own taps), back at the blue door: open it five times
+            : PourTheWater + "tap KaitenScript.DoorsCloseButtonClick\n" + openClose + openClose + openClose + openClose + open;
+        game.PlayHolding(Walkthrough.Before(step) + "\n" + CaptionsOn + "\n" + count + $"""
+            expect key {key} 1
+            expect sound {sound}
             wait 0.2
-            expect visible /SoundCaption/soundCaptionLines/reiki
+            expect visible /SoundCaption/soundCaptionLines/{caption}
             """);
     }
+
+    private const string PourTheWater = """
+        tap KaitenScript.LeftRightButton 1
+        tap KaitenScript.DoorsOpenButtonClick
+        tap ItemScript.OnClickItem05
+        tap BlueScript.InBlueClick
+        tap BlueScript.InButton02Click
+        tap BlueScript.InButton03Click
+        tap BlueScript.ReizoukoUpButtonClick
+        tap BlueScript.KeyDoorButtonClick
+        tap BlueScript.TanaUeUpButtonClick01
+        tap BlueScript.TanaUeUpButtonClick02
+        tap BlueScript.SosoguButtonClick
+        settle
+        tap BlueScript.BlueBackButtonClick
+        tap BlueScript.BlueBackButtonClick
+        tap BlueScript.BlueBackButtonClick
+        tap BlueScript.BlueBackButtonClick
+        tap BlueScript.BlueBackButtonClick
+        tap BlueScript.BlueBackButtonClick
+
+        """;
 }

@@ -51,6 +51,8 @@ public sealed class KaitenScript : Script
 
     /// <summary>The shimmer when a count reaches its number and the event happens.</summary>
     private const int eventOto = 10;
+    /// <summary>The seal's own sound, so that its caption does not send the player to the lens.</summary>
+    private const int sealOto = 12;
 
     private KaitenState Hub => Shared<KaitenState>();
     private ItemState Items => Shared<ItemState>();
@@ -118,7 +120,7 @@ public sealed class KaitenScript : Script
             {
                 PlayerPrefs.WriteFlag(items, nameof(ItemState.sealSiwakutya), owaru);
                 PlayerPrefs.Save();
-                otoScriptObject.OtoNarasu(eventOto);
+                otoScriptObject.OtoNarasu(sealOto);
             }
         }
     }

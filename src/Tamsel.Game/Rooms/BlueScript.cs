@@ -307,7 +307,11 @@ public sealed partial class BlueScript : ViewScript
     // Nothing is stored: the key comes back out when the keyhole is left.
     public void KeyInButtonClick()
     {
-        if (Items.keyToru != motu) return;
+        if (Items.keyToru != motu)
+        {
+            captionScriptObject.Say("keyhole");
+            return;
+        }
         BlueAnimeCoverTriggerTrue("KeyIn");
         Hide(keyHoleImage01);
         Show(keyHoleImage02);

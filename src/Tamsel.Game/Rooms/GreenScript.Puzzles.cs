@@ -85,6 +85,8 @@ public sealed partial class GreenScript
             {
                 SwitchiRightNaka();
             }
+            // Not a wrong setting: the door waits for the other one, and says so rather than buzz.
+            else if (items.switchLeftOwaru != owaru) captionScriptObject.Say("rightdoor");
             else missScriptObject.Miss(switchImage01);
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamsel.Engine.Animation;
 using Tamsel.Engine.Scenes;
+using Tamsel.Game.Items;
 using Tamsel.Game.Presentation;
 using Tamsel.Game.Progress;
 
@@ -69,6 +70,7 @@ public sealed partial class GreenScript : ViewScript
     public Node greenRectObject03 = null!;
 
     public MissScript missScriptObject = null!;
+    public CaptionScript captionScriptObject = null!;
 
     private GreenState Green => Shared<GreenState>();
 

@@ -1,5 +1,6 @@
 using Tamsel.Engine.Animation;
 using Tamsel.Engine.Scenes;
+using Tamsel.Game.Items;
 using Tamsel.Game.Presentation;
 using Tamsel.Game.Progress;
 
@@ -57,6 +58,8 @@ public sealed class RedScript : ViewScript
     public Node redRectObject04 = null!;
     /// <summary>The item bar's fifth box (the key mould).</summary>
     public Node redRectObject05 = null!;
+
+    public CaptionScript captionScriptObject = null!;
 
     private RedState Room => Shared<RedState>();
 
@@ -192,6 +195,7 @@ public sealed class RedScript : ViewScript
     {
         if (Items.screwdriverMotiteToru != motu)
         {
+            captionScriptObject.Say("hexpeg");
             Room.redBasho = 8;
             return;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tamsel.Engine.Animation;
 using Tamsel.Engine.Scenes;
+using Tamsel.Game.Items;
 using Tamsel.Game.Presentation;
 using Tamsel.Game.Progress;
 
@@ -83,6 +84,7 @@ public sealed class YellowScript : ViewScript
     public Node soutiClueLamps = null!;
     public Node soutiOkLamps = null!;
     public MissScript missScriptObject = null!;
+    public CaptionScript captionScriptObject = null!;
 
     private YellowState Room => Shared<YellowState>();
 
@@ -268,8 +270,15 @@ public sealed class YellowScript : ViewScript
     {
         Fade("GrayToClear");
         Hide(inImage01);
-        Show(leftPosterImage01);
         Room.yellowBasho = 6;
+        var it = Items;
+        // Once its order is found the poster stays rolled up: coming back does not show the cards again as if nothing had happened.
+        if (it.posterOwaru == owaru)
+        {
+            Show(it.binAkeru == owaru ? leftPosterImage03 : leftPosterImage02);
+            return;
+        }
+        Show(leftPosterImage01);
         ShowPosterTray();
     }
 
@@ -387,6 +396,8 @@ public sealed class YellowScript : ViewScript
         // The bottle must be held, and the player must have found it will not open by hand.
         if (it.binToruFutaTuki != motu || it.binAkeruHintMita != owaru)
         {
+            // A refusal says why: the opener is only scenery until the closed bottle comes, and that waits for its lid to be tried.
+            captionScriptObject.Say(it.binToruFutaTuki == motu ? "openerlid" : "opener");
             Room.yellowBasho = 10;
             return;
         }

@@ -23,6 +23,7 @@ public static class SoundSynth
         "spare" => Normalize(Blip(660, 520), 0.7f),
         "reiki" => Normalize(Shimmer(), 0.55f),
         "wrong" => Normalize(Buzz(), 0.7f),
+        "crumple" => Normalize(Crunch(), 0.6f),
         _ => Normalize(Blip(880, 700), 0.6f),
     };
 

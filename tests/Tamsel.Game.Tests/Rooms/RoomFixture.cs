@@ -28,10 +28,16 @@ internal sealed class RoomFixture<TScript, TState>
 
     /// <param name="notPictures">node references that <see cref="Showing"/> leaves out besides the boxes and strips</param>
     /// <param name="secondStrip">adds a second placement whose reference of that name is a strip node of its own, as each wheel of a real scene has</param>
+    private static readonly string[] Remarks = ["faucet", "hexpeg", "keyhole", "opener", "openerlid", "rightdoor"];
+
     public RoomFixture(string setup = "", string notPictures = "", string? secondStrip = null)
     {
         T = TestRun.Create();
         var yaml = Fixture.Yaml(T.Run.Catalog, [typeof(TScript)]);
+        // The remarks a room makes are lines under the caption, as in the real scene.
+        const string lines = "      - name: captionLines\n        rect: [0, 0, 10, 10]\n        area: true\n";
+        yaml = yaml.Replace(lines, lines + "        children:\n" + string.Concat(
+            Remarks.Select(r => $"          - {{ name: {r}, rect: [0, 0, 10, 10] }}\n")));
         if (secondStrip is not null) yaml = yaml.Replace("scripts:\n", $$"""
               - name: SecondPlacement
                 rect: [0, 0, 1, 1]

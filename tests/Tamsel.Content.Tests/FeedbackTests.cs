@@ -283,6 +283,9 @@ public class FeedbackTests
         { 30, "tap KaitenScript.LeftRightButton 0\ntap KaitenScript.DoorsOpenButtonClick\ntap GreenScript.InGreenClick\ntap GreenScript.RightWallUpButtonClick\n"
             + "tap GreenScript.TooteHikoukiUpButtonClick \"H\"\ntap ItemScript.OnClickItem02\n",
             "tap ItemScript.HikoukiTukeruButtonClick\nexpect key hikoukiTukeruSave 0\nwait 0.2\nexpect visible /Caption/captionLines/planewaits\n" },
+        // A bite of the snack before the green room's card was seen: no piece, and a line that leaves the door open.
+        { 30, "tap KaitenScript.DoorsOpenButtonClick\ntap RedScript.InRedClick\ntap RedScript.TableUpButtonClick\ntap RedScript.SuwaruButtonClick\nsettle\n",
+            "tap RedScript.PotachiEatButtonClick\nexpect key potachiToruOneSave 0\nexpect visible /Caption/captionLines/crisp\n" },
         // The flat seal, rubbed before the yellow door's count: it points at its tag.
         { 10, ToKitchen + "tap BlueScript.InButton03Click\ntap BlueScript.ReizoukoUpButtonClick\ntap BlueScript.KeyDoorButtonClick\ntap BlueScript.ReizoukoInButtonClick\n"
             + "tap BlueScript.ItaUpButtonClick01\ntap BlueScript.ItaKaesuButtonClick\ntap BlueScript.ItaCloseUpButtonClick\nexpect visible BlueScript.itaUpImage01\n",

@@ -308,7 +308,12 @@ public sealed class RedScript : ViewScript
             if (it.totteHintMita == mada) Write(nameof(ItemState.totteHintMita), owaru);
             PlayerPrefs.Save();
         }
-        else RedAnimeCoverTriggerTrue("PotachiEat");
+        else
+        {
+            // "This time": a bite may give a piece later, so a player who bit too early does not write the bag off.
+            RedAnimeCoverTriggerTrue("PotachiEat");
+            captionScriptObject.Say("crisp");
+        }
     }
 
     public void RedBackButtonClick()

@@ -386,6 +386,28 @@ public class FeedbackTests
             """);
     }
 
+    /// <summary>The chest's view one step back from the switch box draws its levers as they were set there.</summary>
+    [Fact]
+    public void TheChestShowsItsLeversAsSet()
+    {
+        using var game = PlayedUpTo(11);
+        game.PlayHolding(ToSwitchBox + """
+            tap GreenScript.SwitchButtonClick 1
+            tap GreenScript.SwitchButtonClick 2
+            tap GreenScript.GreenBackButtonClick
+            expect visible inBoxImage01
+            expect hidden chestLeverUp01
+            expect visible chestLeverUp02
+            expect visible chestLeverUp03
+            expect hidden chestLeverUp04
+            tap GreenScript.SwitchUpButtonClick
+            tap GreenScript.SwitchButtonClick 2
+            tap GreenScript.GreenBackButtonClick
+            expect visible chestLeverUp02
+            expect hidden chestLeverUp03
+            """);
+    }
+
     /// <summary>Once the paper is taken the green device stands with its wheels, and glints in its far views until they are set.</summary>
     [Fact]
     public void TheDeviceGlintsWhileItsWheelsAreNew()

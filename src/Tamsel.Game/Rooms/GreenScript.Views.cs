@@ -18,7 +18,7 @@ public sealed partial class GreenScript
     {
         Fade("GrayToClear");
         Hide(inImage01, rightWallImage00);
-        Show(inBoxImage01);
+        ShowChest();
         Green.greenBasho = 2;
     }
 
@@ -176,7 +176,7 @@ public sealed partial class GreenScript
                 Hide(inBoxImage01);
                 break;
             case 3:
-                Show(inBoxImage01);
+                ShowChest();
                 Hide(inBoxImage02);
                 g.greenBasho = 2;
                 break;
@@ -216,7 +216,7 @@ public sealed partial class GreenScript
                 break;
             case 11:
                 Hide(switchImage01, switchImage02, binButton, switchImage03);
-                Show(inBoxImage01);
+                ShowChest();
                 g.greenBasho = 2;
                 break;
             case 12:

@@ -69,10 +69,25 @@ public sealed partial class GreenScript : ViewScript
     public Node greenRectObject02 = null!;
     public Node greenRectObject03 = null!;
 
+    /// <summary>The chest's levers seen from the room, each shown pushed up while its switch is.</summary>
+    public Node chestLeverUp01 = null!;
+    public Node chestLeverUp02 = null!;
+    public Node chestLeverUp03 = null!;
+    public Node chestLeverUp04 = null!;
+
     public MissScript missScriptObject = null!;
     public CaptionScript captionScriptObject = null!;
 
     private GreenState Green => Shared<GreenState>();
+
+    /// <summary>The chest's view, its levers drawn as they are set in the switch box.</summary>
+    private void ShowChest()
+    {
+        Show(inBoxImage01);
+        var switches = Green.switchNum;
+        Node[] up = [chestLeverUp01, chestLeverUp02, chestLeverUp03, chestLeverUp04];
+        for (int i = 0; i < up.Length; i++) up[i].SetActive(switches[i] == 1);
+    }
 
     /// <summary>Plays a room animation under the cover; its last event hides both again.</summary>
     public void GreenAnimeCoverTriggerTrue(string triStr) =>

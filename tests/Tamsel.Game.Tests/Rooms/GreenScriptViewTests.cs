@@ -16,7 +16,7 @@ public class GreenScriptViewTests
     [
         R("InGreenClick", 0, "", "inImage01 greenBackButton", "", 1, "BlackToClear"),
         R("InGreenClick", 0, "daiDeru=1 doorOpenCloseNumber=2", "inImage01 rightWallImage00 greenBackButton", "", 1, "BlackToClear"),
-        R("BoxUpButtonClick01", 1, "", "inBoxImage01", "inImage01 rightWallImage00", 2, "GrayToClear"),
+        R("BoxUpButtonClick01", 1, "", "inBoxImage01", "inImage01 rightWallImage00 chestLeverUp01 chestLeverUp02 chestLeverUp03 chestLeverUp04", 2, "GrayToClear"),
         R("BoxUpButtonClick02", 2, "", "inBoxImage02", "inBoxImage01", 3, writes: "enTyuuHintMitaTwoSave=1"),
         R("BoxUpButtonClick02", 2, "enTyuuHintMitaTwo=1", "inBoxImage02", "inBoxImage01", 3),
         // The right door's mark says whether the star picture has been seen.
@@ -66,7 +66,7 @@ public class GreenScriptViewTests
         R("GreenBackButtonClick", 1, "daiDeru=1", "", "inImage01 rightWallImage00 greenBackButton", 0, "BlackToClear"),
         R("GreenBackButtonClick", 2, "", "inImage01", "inBoxImage01", 1, "GrayToClear"),
         R("GreenBackButtonClick", 2, "daiDeru=1", "inImage01 rightWallImage00", "inBoxImage01", 1, "GrayToClear"),
-        R("GreenBackButtonClick", 3, "", "inBoxImage01", "inBoxImage02", 2),
+        R("GreenBackButtonClick", 3, "", "inBoxImage01", "inBoxImage02 chestLeverUp01 chestLeverUp02 chestLeverUp03 chestLeverUp04", 2),
         R("GreenBackButtonClick", 4, "", "inImage01", "inOkuImage01", 1, "GrayToClear"),
         R("GreenBackButtonClick", 5, "", "inOkuImage01", "inOkuImage02", 4, "GrayToClear"),
         R("GreenBackButtonClick", 6, "", "inOkuImage01", "inOkuImage03 lightImage01", 4, "GrayToClear"),
@@ -74,7 +74,7 @@ public class GreenScriptViewTests
         R("GreenBackButtonClick", 8, "", "inOkuImage03", "eleveterImage01 eleveterImage02 miageruImage01", 6, "GrayToClear"),
         R("GreenBackButtonClick", 9, "", "inOkuImage03", "eleveterImage02", 6, "GrayToClearLong"),
         R("GreenBackButtonClick", 10, "", $"eleveterImage02 {Cover}", "eleveterImage03", 9, anim: "HintKaraModoru"),
-        R("GreenBackButtonClick", 11, "", "inBoxImage01", "switchImage01 switchImage02 binButton switchImage03", 2, "GrayToClear"),
+        R("GreenBackButtonClick", 11, "", "inBoxImage01", "switchImage01 switchImage02 binButton switchImage03 chestLeverUp01 chestLeverUp02 chestLeverUp03 chestLeverUp04", 2, "GrayToClear"),
         R("GreenBackButtonClick", 12, "", "inImage01 rightWallImage00", "rightWallImage01 hikoukiImage00 totteAnaImage", 1, "GrayToClear"),
         R("GreenBackButtonClick", 13, "", "rightWallImage01", "totteImage01 totteImage02 hikoukiImage01 hikoukiImage02", 12, "GrayToClear"),
         R("GreenBackButtonClick", 13, "hikoukiTukeru=1 totteOwaru=1", "rightWallImage01 hikoukiImage00 totteAnaImage",

@@ -100,6 +100,22 @@ public class SoundCaptionTests
             """);
     }
 
+    /// <summary>Taking the paper brings the green room's stand out, far from it: its sound says where.</summary>
+    [Fact]
+    public void TakingThePaperSaysTheGreenRoomChanged()
+    {
+        using var game = new GameContent();
+        string step = Walkthrough.Step(29);
+        const string take = "tap ItemScript.PaperToruButtonClick\n";
+        game.PlayHolding(Walkthrough.Before(29) + "\n" + CaptionsOn + "\n" + step[..step.IndexOf(take, StringComparison.Ordinal)] + """
+            tap node paperButton
+            expect key paperToruSave 1
+            expect sound 13
+            wait 0.2
+            expect visible /SoundCaption/soundCaptionLines/whirr
+            """);
+    }
+
     private const string PourTheWater = """
         tap KaitenScript.LeftRightButton 1
         tap KaitenScript.DoorsOpenButtonClick

@@ -24,6 +24,7 @@ public static class SoundSynth
         "reiki" => Normalize(Shimmer(), 0.55f),
         "wrong" => Normalize(Buzz(), 0.7f),
         "crumple" => Normalize(Crunch(), 0.6f),
+        "whirr" => Normalize(Shimmer(), 0.4f),
         _ => Normalize(Blip(880, 700), 0.6f),
     };
 

@@ -23,8 +23,8 @@ public static class SoundSynth
         "spare" => Normalize(Blip(660, 520), 0.7f),
         "reiki" => Normalize(Shimmer(), 0.55f),
         "wrong" => Normalize(Buzz(), 0.7f),
-        "crumple" => Normalize(Crunch(), 0.6f),
-        "whirr" => Normalize(Shimmer(), 0.4f),
+        "crumple" => Normalize(Crumple(), 0.7f),
+        "whirr" => Normalize(Whirr(), 0.7f),
         _ => Normalize(Blip(880, 700), 0.6f),
     };
 
@@ -114,6 +114,46 @@ public static class SoundSynth
             float crackle = noise.Next() > 0.6f ? x * 2.5f : x * 0.4f;
             lp += 0.45f * (crackle - lp);
             s[i] = (float)(lp * env);
+        }
+        return s;
+    }
+
+    // Stiff paper crumpling: a long run of small, bright crackles that thins out.
+    private static float[] Crumple()
+    {
+        const double length = 0.9;
+        var s = new float[Samples(length)];
+        var noise = new Noise(9);
+        double env = 0;
+        float hp = 0, prev = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = T(i);
+            // A new crackle now and then, rarer towards the end.
+            if (noise.Next() > 0.9985f + 0.0012f * (float)(t / length)) env = 0.6 + 0.4 * noise.Next();
+            env *= 0.9965;
+            float x = noise.Next();
+            hp = 0.7f * (hp + x - prev);
+            prev = x;
+            s[i] = (float)(hp * env * Math.Min(1, (length - t) / 0.1));
+        }
+        return s;
+    }
+
+    // A small motor far off: a low buzz that winds up and stops.
+    private static float[] Whirr()
+    {
+        const double length = 1.0;
+        var s = new float[Samples(length)];
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = T(i);
+            double f = 70 + 110 * Math.Min(1, t / 0.6);
+            phase += f / Rate;
+            double saw = 2 * (phase - Math.Floor(phase)) - 1;
+            double env = Math.Min(1, t / 0.08) * Math.Min(1, (length - t) / 0.25);
+            s[i] = (float)(saw * env * (0.75 + 0.25 * Math.Sin(2 * Math.PI * 9 * t)));
         }
         return s;
     }

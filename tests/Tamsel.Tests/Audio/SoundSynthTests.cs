@@ -17,7 +17,7 @@ public class SoundSynthTests
     public static TheoryData<string> Names() => new(ReadGameSounds());
 
     [Fact]
-    public void TheGameHasTwelveSounds() => Assert.Equal(12, GameSounds.Length);
+    public void TheGameHasFourteenSounds() => Assert.Equal(14, GameSounds.Length);
 
     [Theory]
     [MemberData(nameof(Names))]

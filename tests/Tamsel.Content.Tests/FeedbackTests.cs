@@ -89,15 +89,7 @@ public class FeedbackTests
             + "tap BlueScript.DialeMawasuButtonClick\nexpect visible mawasenaiLock\n" },
         { "the switch box's left door at the wrong setting", 11, ToSwitchBox + "tap GreenScript.OpenSwitchTobiraButtonClick 1\n" },
         { "the switch box's right door at the wrong setting, the left one open", 12, ToSwitchBox + "tap GreenScript.OpenSwitchTobiraButtonClick 0\nexpect hidden switchImage02\n" },
-        { "the green device's buttons, six presses that are not the answer", 20, """
-            tap KaitenScript.LeftRightButton 0
-            tap KaitenScript.DoorsOpenButtonClick
-            tap GreenScript.InGreenClick
-            tap GreenScript.OkuUpButtonClick01
-            tap GreenScript.OkuUpButtonClick03
-            tap GreenScript.SoutiUpButtonClick01
-
-            """ + Repeat("tap GreenScript.ThreeButtonClick \"U\"\n" + NotMissed.TrimEnd(), 5) + "tap GreenScript.ThreeButtonClick \"U\"\n" },
+        { "the green device's buttons, six presses that are not the answer", 20, ToGreenDevice + Repeat("tap GreenScript.ThreeButtonClick \"U\"\n" + NotMissed.TrimEnd(), 5) + "tap GreenScript.ThreeButtonClick \"U\"\n" },
         { "the buttons under the yellow device, seven presses that are not the answer", 22, ToYellowDevice + "tap YellowScript.SoutiUnderUpButtonClick\n"
             + Repeat("tap YellowScript.UnderButtonClick \"1\"\n" + NotMissed.TrimEnd(), 6) + "tap YellowScript.UnderButtonClick \"1\"\n" },
         { "the cat can's lid, eight taps that are not the answer", 23, """
@@ -338,7 +330,20 @@ public class FeedbackTests
         { 22, ToYellowDevice + "tap YellowScript.SoutiUnderUpButtonClick\n", "/YellowRoom/soutiUnderImage01/underTray", Press,
             "tap YellowScript.YellowBackButtonClick\ntap YellowScript.SoutiUnderUpButtonClick\n",
             ["314", "digit-3 digit-1 digit-4 - - - -", "3124", "digit-3 digit-1 digit-4 digit-3 digit-1 digit-2 digit-4", "2", "digit-2 - - - - - -"] },
+        { 20, ToGreenDevice, "/GreenRoom/soutiUpImage01/buttonTray", "tap GreenScript.ThreeButtonClick \"{0}\"",
+            "tap GreenScript.GreenBackButtonClick\ntap GreenScript.SoutiUpButtonClick01\n",
+            ["UUD", "up up down - - -", "MMM", "up up down round round round", "D", "down - - - - -"] },
     };
+
+    private const string ToGreenDevice = """
+        tap KaitenScript.LeftRightButton 0
+        tap KaitenScript.DoorsOpenButtonClick
+        tap GreenScript.InGreenClick
+        tap GreenScript.OkuUpButtonClick01
+        tap GreenScript.OkuUpButtonClick03
+        tap GreenScript.SoutiUpButtonClick01
+
+        """;
 
     /// <summary>
     /// A code entered by taps shows this round's entries beside it: a wrong round stays in view

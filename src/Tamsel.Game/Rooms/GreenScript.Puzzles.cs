@@ -25,8 +25,11 @@ public sealed partial class GreenScript
             Show(lightImage02);
             Write(nameof(ItemState.elevButtonOwaru), owaru);
             PlayerPrefs.Save();
+            ShowButtonTray();
+            return;
         }
-        else missScriptObject.MissEveryRound(g.threeButtonString, threeButtonStringAnswer, soutiUpImage01);
+        ShowButtonTray();
+        missScriptObject.MissEveryRound(g.threeButtonString, threeButtonStringAnswer, soutiUpImage01);
     }
 
     /// <summary>A stand wheel, five positions; the setting is checked after every tap, there is no OK.</summary>

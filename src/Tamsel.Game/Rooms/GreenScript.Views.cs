@@ -69,6 +69,7 @@ public sealed partial class GreenScript
         {
             Show(soutiUpImage01);
             if (Items.elevButtonOwaru == owaru) Show(lightImage02);
+            ShowButtonTray();
         }
         Green.greenBasho = 7;
     }

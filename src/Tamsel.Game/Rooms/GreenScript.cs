@@ -69,6 +69,15 @@ public sealed partial class GreenScript : ViewScript
     public Node greenRectObject02 = null!;
     public Node greenRectObject03 = null!;
 
+    /// <summary>The display over the device's buttons and its six slots, filled with this round's presses.</summary>
+    public Node buttonTray = null!;
+    public Node buttonTraySlot01 = null!;
+    public Node buttonTraySlot02 = null!;
+    public Node buttonTraySlot03 = null!;
+    public Node buttonTraySlot04 = null!;
+    public Node buttonTraySlot05 = null!;
+    public Node buttonTraySlot06 = null!;
+
     /// <summary>The chest's levers seen from the room, each shown pushed up while its switch is.</summary>
     public Node chestLeverUp01 = null!;
     public Node chestLeverUp02 = null!;
@@ -79,6 +88,15 @@ public sealed partial class GreenScript : ViewScript
     public CaptionScript captionScriptObject = null!;
 
     private GreenState Green => Shared<GreenState>();
+
+    /// <summary>The device's display shows this round's presses, as the yellow room's codes do; gone once solved.</summary>
+    private void ShowButtonTray()
+    {
+        bool open = Items.elevButtonOwaru == mada;
+        buttonTray.SetActive(open);
+        EntryStrip.ShowRound([buttonTraySlot01, buttonTraySlot02, buttonTraySlot03, buttonTraySlot04, buttonTraySlot05, buttonTraySlot06],
+            open ? Green.threeButtonString : "", b => b switch { 'U' => "green/tray-up.svg", 'D' => "green/tray-down.svg", _ => "green/tray-round.svg" });
+    }
 
     /// <summary>The chest's view, its levers drawn as they are set in the switch box.</summary>
     private void ShowChest()

@@ -289,29 +289,14 @@ public sealed class YellowScript : ViewScript
     private void ShowPosterTray()
     {
         posterTray.SetActive(Items.posterOwaru == mada);
-        ShowRound([posterTraySuit01, posterTraySuit02, posterTraySuit03, posterTraySuit04, posterTraySuit05, posterTraySuit06],
+        EntryStrip.ShowRound([posterTraySuit01, posterTraySuit02, posterTraySuit03, posterTraySuit04, posterTraySuit05, posterTraySuit06],
             Room.posterString, TraySuitArt);
     }
 
     /// <summary>The display over the buttons 1 to 4 shows this round's presses, as the poster's tray does its flips.</summary>
     private void ShowUnderTray() =>
-        ShowRound([underTrayDigit01, underTrayDigit02, underTrayDigit03, underTrayDigit04, underTrayDigit05, underTrayDigit06, underTrayDigit07],
+        EntryStrip.ShowRound([underTrayDigit01, underTrayDigit02, underTrayDigit03, underTrayDigit04, underTrayDigit05, underTrayDigit06, underTrayDigit07],
             Room.soutiUnderString, d => $"yellow/tray-digit-{d}.svg");
-
-    /// <summary>
-    /// Fills the slots with the entries of the current round: a wrong try is answered once a
-    /// round is full, so a full round stays in view until the next entry starts a new one.
-    /// </summary>
-    private static void ShowRound(ReadOnlySpan<Node> slots, string entered, Func<char, string> art)
-    {
-        int n = entered.Length == 0 ? 0 : (entered.Length - 1) % slots.Length + 1;
-        string round = entered[^n..];
-        for (int i = 0; i < slots.Length; i++)
-        {
-            slots[i].Art = i < n ? art(round[i]) : null;
-            slots[i].SetActive(i < n);
-        }
-    }
 
     private static string TraySuitArt(char suit) => suit switch
     {

@@ -88,7 +88,7 @@ public sealed partial class SceneLoader
                     case "area": node.TapArea = Bool(v); break;
                     case "role":
                         node.Role = Str(v);
-                        if (node.Role is not ("back" or "menu")) Problem(v, $"unknown role \"{node.Role}\" (back or menu)");
+                        if (node.Role is not ("back" or "menu" or "caption")) Problem(v, $"unknown role \"{node.Role}\" (back, menu or caption)");
                         break;
                     case "alpha": node.Alpha = Float(v); break;
                     case "scale": node.Scale = Float(v); break;

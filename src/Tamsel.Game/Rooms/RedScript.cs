@@ -310,7 +310,7 @@ public sealed class RedScript : ViewScript
         }
         else
         {
-            // "This time": a bite may give a piece later, so a player who bit too early does not write the bag off.
+            // A bite may give a piece later: the line asks for another, so a player who bit too early does not write the bag off.
             RedAnimeCoverTriggerTrue("PotachiEat");
             captionScriptObject.Say("crisp");
         }

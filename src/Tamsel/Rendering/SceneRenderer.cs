@@ -59,6 +59,31 @@ public sealed class SceneRenderer
         scissor = null;
     }
 
+    /// <summary>
+    /// Draws these subtrees again into the area, over what the window drew on the canvas (the
+    /// outlines): lines meant to be read stay on top. No backdrop; call <see cref="End"/> after.
+    /// </summary>
+    public void DrawOver(PixelRect canvasArea, IEnumerable<Node> nodes)
+    {
+        area = canvasArea;
+        scissor = null;
+        commands.Clear();
+        foreach (var node in nodes)
+        {
+            if (!node.ActiveInHierarchy) continue;
+            var chain = new List<Node>();
+            for (var n = node.Parent; n is not null; n = n.Parent) chain.Add(n);
+            var placement = Placement.Identity;
+            var clip = area;
+            for (int i = chain.Count - 1; i >= 0; i--)
+            {
+                placement = Placement.Of(chain[i], placement);
+                if (chain[i].Mask) clip = clip.Intersect(Pixels(placement.Bounds(chain[i].WorldBox)));
+            }
+            DrawNode(node, placement, clip);
+        }
+    }
+
     /// <summary>Draws a picture over the canvas at a canvas box (the banner, the video overlay).</summary>
     public void DrawPicture(string name, Box box, float alpha = 1) =>
         DrawArt(name, box, Placement.Identity with { Alpha = alpha }, area);

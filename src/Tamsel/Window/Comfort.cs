@@ -28,6 +28,7 @@ public sealed class Comfort
     public FocusRing Focus { get; } = new();
     public bool EyeHeld { get; set; }
     public bool ShowOutlines { get; set; }
+    public bool OutlinesShown => ShowOutlines || EyeHeld;
 
     public void Notify(string text)
     {
@@ -53,7 +54,7 @@ public sealed class Comfort
     /// <summary>Draws on the window, over the canvas.</summary>
     public void Draw(GameRun run, Letterbox box, ArtTextures art)
     {
-        bool outlines = ShowOutlines || EyeHeld;
+        bool outlines = OutlinesShown;
         Node? focused = null;
         if (outlines || Focus.Focused is not null)
         {

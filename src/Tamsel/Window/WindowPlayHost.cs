@@ -144,7 +144,22 @@ public sealed class WindowPlayHost : IPlayHost
         Gpu.Clear(Bars);
         DrawCanvas(new PixelRect(box.X, box.Y, box.Width, box.Height));
         comfort.Draw(Run, box, art);
+        if (comfort.OutlinesShown && Run.Scene is { } scene)
+        {
+            // Lines meant to be read (the scene marks them) stay over the outlines.
+            renderer.DrawOver(new PixelRect(box.X, box.Y, box.Width, box.Height), ReadOnTop(scene));
+            renderer.End();
+        }
         prefetch.AfterDraw(Run, renderer.Shown, frames);
+    }
+
+    private (Scene? Scene, List<Node> Nodes) readOnTop;
+
+    /// <summary>The scene's nodes marked "caption", found once a scene.</summary>
+    private List<Node> ReadOnTop(Scene scene)
+    {
+        if (readOnTop.Scene != scene) readOnTop = (scene, scene.Root.SelfAndDescendants().Where(n => n.Role == "caption").ToList());
+        return readOnTop.Nodes;
     }
 
     /// <summary>Draws the canvas as it stands into a texture of its size in the window, and writes that.</summary>

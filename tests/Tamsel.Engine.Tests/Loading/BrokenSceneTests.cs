@@ -34,7 +34,7 @@ public class BrokenSceneTests
         { "unbound reference", "- name: lamp\n    rect", "- name: lampX\n    rect", "unbound reference ProbeScript.lamp (node)" },
         { "duplicate sibling", "- name: lamp\n    rect", "- name: button\n    rect", "duplicate node name \"button\"" },
         { "unknown property", "rect: [0, 0, 10, 10]", "colour: red", "unknown node property \"colour\"" },
-        { "unknown role", "rect: [0, 0, 10, 10]", "role: exit", "unknown role \"exit\" (back or menu)" },
+        { "unknown role", "rect: [0, 0, 10, 10]", "role: exit", "unknown role \"exit\" (back, menu or caption)" },
         { "bad rect", "rect: [0, 0, 10, 10]", "rect: [0, 0]", "expected a list of 4 numbers" },
     };
 

@@ -391,6 +391,28 @@ public class FeedbackTests
             """);
     }
 
+    /// <summary>
+    /// The cat can and the grass piece share box 4. Taken out of the hint order both can be owned
+    /// at once; the box then says it holds two, while one alone shows no mark.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(1, 0, false)]
+    [InlineData(1, 4, false)]
+    public void ABoxHoldingTwoItemsSaysSo(int catCan, int grass, bool marked)
+    {
+        using var game = new GameContent();
+        var save = new Dictionary<string, int> { ["catCanToruSave"] = catCan, ["grassToruSave"] = grass };
+        File.WriteAllBytes(Path.Combine(game.SaveDir, Tamsel.Engine.Services.FileSettingsStore.FileName), Tamsel.Engine.Services.SettingsFile.Encode(save));
+        game.PlayHolding($"""
+            restart
+            tap node startButton
+            settle
+            expect {(marked ? "visible" : "hidden")} itemBoxTwo04
+            expect hidden itemBoxTwo05
+            """);
+    }
+
     /// <summary>The chest's view one step back from the switch box draws its levers as they were set there.</summary>
     [Fact]
     public void TheChestShowsItsLeversAsSet()

@@ -1,0 +1,30 @@
+using Tamsel.Engine.Scenes;
+using Tamsel.Engine.Scripting;
+using Tamsel.Game.Progress;
+
+namespace Tamsel.Game.Items;
+
+/// <summary>
+/// Each item has its own box, and a few boxes serve several items in turn. Taken out of the
+/// usual order, two of them can be owned at once: the box then shows a small "2", so the one
+/// not drawn is not taken for lost (a tap on the box moves from one to the other).
+/// </summary>
+public sealed class ItemBoxCountScript : Script
+{
+    public Node itemBoxTwo01 = null!;
+    public Node itemBoxTwo02 = null!;
+    public Node itemBoxTwo03 = null!;
+    public Node itemBoxTwo04 = null!;
+    public Node itemBoxTwo05 = null!;
+
+    public override void Update()
+    {
+        var items = Shared<ItemState>();
+        Node[] marks = [itemBoxTwo01, itemBoxTwo02, itemBoxTwo03, itemBoxTwo04, itemBoxTwo05];
+        for (int box = 1; box <= marks.Length; box++)
+        {
+            int owned = ItemTable.InBox(box).Count(e => e.In(items) is ItemScript.toru or ItemScript.motu or ItemScript.itemUp);
+            marks[box - 1].SetActive(owned > 1);
+        }
+    }
+}

@@ -7,7 +7,7 @@ namespace Tamsel.Game.Items;
 /// <summary>
 /// Each item has its own box, and a few boxes serve several items in turn. Taken out of the
 /// usual order, two of them can be owned at once: the box then shows a small "2", so the one
-/// not drawn is not taken for lost (a tap on the box moves from one to the other).
+/// not drawn is not taken for lost (with one open in the close-up window, a tap on the box holds the other).
 /// </summary>
 public sealed class ItemBoxCountScript : Script
 {

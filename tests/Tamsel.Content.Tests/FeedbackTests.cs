@@ -310,7 +310,7 @@ public class FeedbackTests
     /// <summary>What a code's strip shows, slot by slot ("-" for an empty one), or "gone".</summary>
     private static string Strip(GameContent game, string path)
     {
-        var strip = game.Run.Scene!.Find(path)!;
+        var strip = path.StartsWith('/') ? game.Run.Scene!.Find(path)! : game.Run.Scene!.Root.SelfAndDescendants().Single(n => n.Name == path);
         if (!strip.ActiveInHierarchy) return "gone";
         return string.Join(" ", strip.Children.Select(slot => !slot.ActiveInHierarchy ? "-" : Path.GetFileNameWithoutExtension(slot.Art!)["tray-".Length..]));
     }
@@ -333,6 +333,9 @@ public class FeedbackTests
         { 20, ToGreenDevice, "/GreenRoom/soutiUpImage01/buttonTray", "tap GreenScript.ThreeButtonClick \"{0}\"",
             "tap GreenScript.GreenBackButtonClick\ntap GreenScript.SoutiUpButtonClick01\n",
             ["UUD", "up up down - - -", "MMM", "up up down round round round", "D", "down - - - - -"] },
+        { 23, "tap ItemScript.OnClickItem04\ntap ItemScript.OnClickItem04\ntap node catCanTurn\ntap node catCanSeeTop\n", "canTray", "tap ItemScript.CanTopLRButtonClick \"{0}\"",
+            "tap ItemScript.ItemCloseButton\ntap ItemScript.OnClickItem04\ntap ItemScript.OnClickItem04\ntap node catCanTurn\ntap node catCanSeeTop\n",
+            ["RLC", "R L C - - - - -", "CCCCC", "R L C C C C C C", "L", "L - - - - - - -"] },
     };
 
     private const string ToGreenDevice = """

@@ -106,6 +106,7 @@ public sealed partial class ItemScript
     {
         var items = Items;
         items.canString += canStr;
+        ShowCanTray();
         if (items.canOpenHintMita != owaru || items.canString.Length < canStringCount
             || items.canString[^canStringCount..] != items.canStringAnswer)
         {

@@ -46,6 +46,15 @@ public sealed partial class ItemScript : Script
     public Node upCatCan01 = null!;
     public Node upCatCan02 = null!;
     public Node upCatCan03 = null!;
+    /// <summary>The display over the cat can's lid: this round's turns, as the rooms' codes show theirs.</summary>
+    public Node canTraySlot01 = null!;
+    public Node canTraySlot02 = null!;
+    public Node canTraySlot03 = null!;
+    public Node canTraySlot04 = null!;
+    public Node canTraySlot05 = null!;
+    public Node canTraySlot06 = null!;
+    public Node canTraySlot07 = null!;
+    public Node canTraySlot08 = null!;
     public Node upCatCan04 = null!;
     public Node upCatCanOpen05 = null!;
     public Node upCatCanOpen06 = null!;
@@ -139,7 +148,12 @@ public sealed partial class ItemScript : Script
     {
         foreach (var picture in CloseUpPictures) picture.SetActive(false);
         Items.canString = "";
+        ShowCanTray();
     }
+
+    private void ShowCanTray() =>
+        Presentation.EntryStrip.ShowRound([canTraySlot01, canTraySlot02, canTraySlot03, canTraySlot04, canTraySlot05, canTraySlot06, canTraySlot07, canTraySlot08],
+            Items.canString, turn => $"closeup/tray-{turn}.svg");
 
     public void ItemUpAllFalse()
     {

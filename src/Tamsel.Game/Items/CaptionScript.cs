@@ -40,7 +40,7 @@ public sealed class CaptionScript : Script
         for (int i = 0; i < all.Count; i++)
         {
             int now = all[i].In(items);
-            if (seen[i] == ItemScript.toruMae && now is ItemScript.toru or ItemScript.motu or ItemScript.itemUp)
+            if (seen[i] == ItemScript.toruMae && ItemEntry.InBar(now))
                 Announce(all[i]);
             seen[i] = now;
         }

@@ -17,13 +17,15 @@ public sealed class ItemBoxCountScript : Script
     public Node itemBoxTwo04 = null!;
     public Node itemBoxTwo05 = null!;
 
+    private Node[]? marks;
+
     public override void Update()
     {
         var items = Shared<ItemState>();
-        Node[] marks = [itemBoxTwo01, itemBoxTwo02, itemBoxTwo03, itemBoxTwo04, itemBoxTwo05];
+        marks ??= [itemBoxTwo01, itemBoxTwo02, itemBoxTwo03, itemBoxTwo04, itemBoxTwo05];
         for (int box = 1; box <= marks.Length; box++)
         {
-            int owned = ItemTable.InBox(box).Count(e => e.In(items) is ItemScript.toru or ItemScript.motu or ItemScript.itemUp);
+            int owned = ItemTable.InBox(box).Count(e => ItemEntry.InBar(e.In(items)));
             marks[box - 1].SetActive(owned > 1);
         }
     }

@@ -136,7 +136,7 @@ public sealed partial class ItemScript : Script
         foreach (var item in ItemTable.All)
         {
             ref int flag = ref item.In(items);
-            if (flag is toru or motu or itemUp)
+            if (ItemEntry.InBar(flag))
             {
                 flag = toru;
                 ItemBox.Owned(Box(item.Box), item);

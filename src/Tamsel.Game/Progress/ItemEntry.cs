@@ -30,6 +30,9 @@ public sealed class ItemEntry
     public string CloseUpName { get; }
 
     public ref int In(ItemState items) => ref slot(items);
+
+    /// <summary>A flag value of an item in the bar: owned, held, or open in the close-up window.</summary>
+    public static bool InBar(int flag) => flag is ItemScript.toru or ItemScript.motu or ItemScript.itemUp;
     public Node CloseUpOf(ItemScript item) => closeUp(item);
 
     public override string ToString() => $"{Flag} (box {Box}, strip {Strip})";

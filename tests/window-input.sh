@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Real X input to the real window (run under an X server, e.g. xvfb-run): 20 clicks whose press
-# and release arrive together give 20 taps, a drag off the Start button taps nothing, each F12
+# and release arrive together give 20 taps, with and without a window manager (openbox), a drag off the Start button taps nothing, each F12
 # writes one picture in the save folder's screenshots and nothing anywhere else; then the same
 # window on a display scaled by 2: twice the pixels, pictures made at that size, clicks landing
 # on the right control; and a still window still shows what the game drew.
@@ -51,6 +51,21 @@ stray=$(find "$dir" "$root" -maxdepth 1 -name '*.png' | wc -l)
 [ "$stray" -eq 0 ] || fail "F12 wrote pictures outside the screenshots folder"
 stop
 echo "window input: 20 clicks, 20 taps; a drag off a control taps nothing; F12 wrote one picture a press"
+
+# Under a window manager SDL hands a quick click over twice (XInput2 and the core event); it must
+# still be one tap, and a right click one step back.
+command -v openbox >/dev/null || fail "openbox is not installed"
+openbox >/dev/null 2>&1 & wm=$!
+sleep 1
+start managed
+clicks
+[ "$(taps)" -eq 20 ] || fail "under a window manager 20 clicks gave $(taps) taps"
+xdotool mousemove $(at 360 875) click 1
+for _ in $(seq 100); do grep -q 'scene MainScene' "$out" && break; sleep 0.1; done
+grep -q 'scene MainScene' "$out" || fail "under a window manager a click on Start did not start the game"
+stop
+kill $wm 2>/dev/null || true; wait $wm 2>/dev/null || true
+echo "window input: under a window manager too, 20 clicks gave 20 taps and Start starts the game"
 
 # A still view is not sent to the screen again, yet the window shows what the game draws: after
 # a change (the title's help opened) and a while still, the window's own pixels are the canvas

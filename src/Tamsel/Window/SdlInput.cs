@@ -62,7 +62,7 @@ public sealed unsafe class SdlInput : IDisposable
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
                 if (e.button.which == SDL_TOUCH_MOUSEID) break; // a touch, read as one
                 if (window is not null) Pointer.Density = window.PixelDensity;
-                Pointer.MouseButton(e.button.button, e.button.down, e.button.x, e.button.y);
+                Pointer.MouseButton(e.button.button, e.button.down, e.button.x, e.button.y, e.button.timestamp);
                 break;
             case SDL_EventType.SDL_EVENT_FINGER_DOWN or SDL_EventType.SDL_EVENT_FINGER_UP:
                 var (w, h) = window is null ? (1, 1) : (window.Letterbox.WindowWidth, window.Letterbox.WindowHeight);

@@ -102,6 +102,31 @@ public class PointerAndPadTests
         Assert.True(tapped == r.Tapped, $"{name}: {r.Tapped}");
     }
 
+    /// <summary>Clicks as (button, press time, release time, x) in milliseconds; the events they make.</summary>
+    public static TheoryData<string, (int Button, double Down, double Up, float X)[], int> Clicks => new()
+    {
+        // A window manager on X11: the same click comes again 2.5 ms later, from the core events.
+        { "one click read twice by SDL", [(1, 0, 0.07, 100), (1, 2.5, 2.6, 100)], 2 },
+        { "one click read three times", [(1, 0, 0.1, 100), (1, 2.5, 2.6, 100), (1, 5, 5.1, 100)], 2 },
+        { "a right click read twice is one step back", [(3, 0, 0.1, 100), (3, 2.5, 2.6, 100)], 1 },
+        { "a quick double click is two taps", [(1, 0, 60, 100), (1, 120, 180, 100)], 4 },
+        { "two clicks at once at two points are two taps", [(1, 0, 0.1, 100), (1, 2.5, 2.6, 400)], 4 },
+        { "an echo of the other button is not this one's", [(3, 0, 0.1, 100), (1, 2.5, 2.6, 100)], 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clicks))]
+    public void AClickIsReadOnceHoweverManyTimesSdlHandsItOver(string name, (int Button, double Down, double Up, float X)[] clicks, int events)
+    {
+        var r = new Rig();
+        foreach (var c in clicks)
+        {
+            r.Pointer.MouseButton(c.Button, true, c.X, 300, (ulong)(1e9 + c.Down * 1e6));
+            r.Pointer.MouseButton(c.Button, false, c.X, 300, (ulong)(1e9 + c.Up * 1e6));
+        }
+        Assert.True(events == r.Events.Count, $"{name}: {string.Join(", ", r.Events.Select(e => e.Kind))}");
+    }
+
     [Fact]
     public void ATouchTapTapsOnceAndMouseClicksFromItAreNotSeenHere()
     {

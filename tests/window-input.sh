@@ -63,9 +63,29 @@ clicks
 xdotool mousemove $(at 360 875) click 1
 for _ in $(seq 100); do grep -q 'scene MainScene' "$out" && break; sleep 0.1; done
 grep -q 'scene MainScene' "$out" || fail "under a window manager a click on Start did not start the game"
-stop
-kill $wm 2>/dev/null || true; wait $wm 2>/dev/null || true
 echo "window input: under a window manager too, 20 clicks gave 20 taps and Start starts the game"
+
+# The same session goes on: a door opened, the room entered, a look around and back; then the
+# settings' "Report a problem". The window is closed as a player would, and what was recorded
+# replays headless to the same saved game.
+sleep 3
+for p in "360 640" "360 640" "360 600" "650 640" "70 640" "360 640" "360 640"; do xdotool mousemove $(at $p) click 1; sleep 0.6; done
+xdotool mousemove $(at 360 640) click 3; sleep 0.8
+xdotool mousemove $(at 652 68) click 1; sleep 1.5
+xdotool mousemove $(at 460 585) click 1; sleep 1
+xdotool mousemove $(at 520 854) click 1; sleep 1
+grep -q 'problem report written' "$dir/save/tamsel.log" || fail "Report a problem wrote nothing"
+report=$(find "$dir/save/reports" -name 'tamsel-report-*.zip' | head -1)
+unzip -l "$report" | grep -q 'recording.play' || fail "the report holds no recording"
+xdotool key --window "$wid" alt+F4
+for _ in $(seq 50); do kill -0 "$game" 2>/dev/null || break; sleep 0.1; done
+kill -0 "$game" 2>/dev/null && fail "the window did not close"
+game=
+grep -q '^at [0-9]*$' "$dir/save/recording.play" || fail "the recording has no end"
+dotnet "$root/src/Tamsel/bin/$config/net10.0/tamsel.dll" --script "$dir/save/recording.play" --save-dir "$dir/replay" >"$dir/replay.out" 2>&1 || fail "the recording did not replay: $(cat "$dir/replay.out")"
+cmp "$dir/save/settings.txt" "$dir/replay/settings.txt" || fail "the replay's save differs from the session's: $(diff "$dir/save/settings.txt" "$dir/replay/settings.txt")"
+kill $wm 2>/dev/null || true; wait $wm 2>/dev/null || true
+echo "window input: a session played with real clicks replays headless from its recording to the same saved game ($(grep -c '^at ' "$dir/save/recording.play") inputs); Report a problem wrote $(basename "$report")"
 
 # A still view is not sent to the screen again, yet the window shows what the game draws: after
 # a change (the title's help opened) and a while still, the window's own pixels are the canvas

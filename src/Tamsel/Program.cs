@@ -36,13 +36,18 @@ public static class Program
                 return 2;
             }
             script = text;
+            if (text.StartsWith(Recording.Mark, StringComparison.Ordinal))
+            {
+                options.ReplayRecording(() => Directory.CreateTempSubdirectory("tamsel-replay-").FullName);
+                Console.Error.WriteLine($"tamsel: replaying a recording into the save folder {options.SaveDir}");
+            }
         }
         try
         {
             var folders = GameFolders.Of(options);
             if (HoldSaveFolder(options, folders.SaveDir, out int refused) is not { } saveFolder) return refused;
             using var held = saveFolder;
-            RunReport.CatchUnhandled(folders.Player.LogFile);
+            RunReport.CatchUnhandled(folders.Player);
             if (options.Monkey is int taps)
                 return RunMonkey(new GameSetup(options, folders), taps, options.Seed);
             if (options.Headless)
@@ -194,6 +199,7 @@ public sealed class GameSetup
     {
         var run = CreateRun();
         RunReport.Follow(run.Services.Log);
+        if (run.Services.App is DesktopApp app) app.Reporter = () => RunReport.WriteReport(Folders.Player, "reported by the player from the settings");
         return run;
     }
 

@@ -22,17 +22,62 @@ public static class RunReport
     /// <summary>The log that errors of the process go to from now on (the newest run's).</summary>
     public static void Follow(ILog log) => Volatile.Write(ref current, log);
 
-    /// <summary>Logs what nothing else caught, on any thread, before the process ends.</summary>
-    public static void CatchUnhandled(string logFile)
+    /// <summary>
+    /// Logs what nothing else caught, on any thread, and writes a problem report before the
+    /// process ends; the next launch says where it is.
+    /// </summary>
+    public static void CatchUnhandled(PlayerFolders playerFolders)
     {
-        fallbackFile = logFile;
+        fallbackFile = playerFolders.LogFile;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
             Error($"the game stopped on an error nothing caught: {e.ExceptionObject}");
+            if (e.IsTerminating) ReportCrash(playerFolders, e.ExceptionObject?.GetType().Name ?? "an error");
+        };
         TaskScheduler.UnobservedTaskException += (_, e) =>
         {
             Error($"a background task failed unobserved: {e.Exception}");
             e.SetObserved();
         };
+    }
+
+    /// <summary>"tamsel ... on ..., graphics: ..." for a report's first lines.</summary>
+    public static string About() => Graphics is { } g ? $"{Header()}{Environment.NewLine}{g}" : Header();
+
+    /// <summary>Writes the problem report for the player's folders (from the settings' button).</summary>
+    public static string WriteReport(PlayerFolders player, string why) => ProblemReport.Write(player, About(), why, DateTime.Now);
+
+    /// <summary>The report of a run that is about to end on an error, and the note that tells the next launch where it went.</summary>
+    public static void ReportCrash(PlayerFolders player, string what)
+    {
+        try
+        {
+            string path = WriteReport(player, $"the game stopped on {what}");
+            Error($"a problem report was written: {path}");
+            Directory.CreateDirectory(player.State);
+            string note = Path.Combine(player.State, ProblemReport.CrashNote);
+            using var w = new StreamWriter(SafeFiles.OpenAppendNoFollow(note));
+            w.WriteLine(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: no problem report could be written: {e.Message}");
+        }
+    }
+
+    /// <summary>Where the report of a run that crashed went, once (the note is taken away); null when the last run did not crash.</summary>
+    public static string? TakeCrashNote(PlayerFolders player)
+    {
+        string note = Path.Combine(player.State, ProblemReport.CrashNote);
+        if (SafeFiles.Kind(note, followLinks: false) != FileKind.File) return null;
+        try
+        {
+            string? path = System.Text.Encoding.UTF8.GetString(SafeFiles.ReadRegular(note, 64 * 1024))
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
+            File.Delete(note);
+            return path;
+        }
+        catch (IOException) { return null; }
     }
 
     /// <summary>A warning of a library for the log of the process.</summary>

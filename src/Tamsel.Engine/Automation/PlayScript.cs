@@ -13,6 +13,7 @@ public static class PlayScript
     {
         ["tap"] = (1, 3), ["press"] = (1, 1), ["wait"] = (1, 1), ["settle"] = (0, 0), ["restart"] = (0, 0),
         ["set"] = (2, 2), ["expect"] = (2, 3), ["screenshot"] = (1, 1),
+        ["at"] = (1, 4), ["save"] = (1, 3),
     };
 
     public static List<PlayCommand> Parse(string text, out string? error)
@@ -71,6 +72,19 @@ public static class PlayScript
                 return null;
             case "press": return a[0] == "back" ? null : "only \"press back\" is known";
             case "wait": return Num(a[0]) && double.Parse(a[0], CultureInfo.InvariantCulture) >= 0 ? null : "wait takes seconds";
+            case "at":
+                if (!long.TryParse(a[0], NumberStyles.None, CultureInfo.InvariantCulture, out _)) return "at takes a frame number first";
+                if (a.Count == 1) return null;
+                return a[1] switch
+                {
+                    "tap" => a.Count == 4 && Num(a[2]) && Num(a[3]) ? null : "at FRAME tap takes X Y",
+                    "back" or "close-video" => a.Count == 2 ? null : $"at FRAME {a[1]} takes nothing more",
+                    _ => "at FRAME is followed by tap X Y, back, close-video or nothing",
+                };
+            case "save":
+                if (a[0] == "clear") return a.Count == 1 ? null : "save clear takes nothing more";
+                if (a[0] == "set") return a.Count == 3 && int.TryParse(a[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) ? null : "save set takes KEY VALUE";
+                return "save is followed by clear or set KEY VALUE";
             case "set":
                 return a[0] == "video-ready" && a[1] is "true" or "false" ? null : "only \"set video-ready true|false\" is known";
             case "expect":

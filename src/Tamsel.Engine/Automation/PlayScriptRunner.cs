@@ -98,6 +98,12 @@ public sealed class PlayScriptRunner
                 if (Run.Services.Video is not LocalRewardedVideo video) throw new PlayFailure("this run's video service cannot be forced ready or not");
                 video.ForcedReady = a[1] == "true";
                 break;
+            case "at": At(a); break;
+            case "save":
+                if (a[0] == "clear") Run.Settings.DeleteAll();
+                else Run.Settings.SetInt(a[1], int.Parse(a[2], CultureInfo.InvariantCulture));
+                Run.Settings.Save();
+                break;
             case "screenshot":
                 if (!host.Screenshot(a[0], out string why)) Run.Log.Info($"screenshot {a[0]} skipped: {why}");
                 break;
@@ -108,6 +114,32 @@ public sealed class PlayScriptRunner
     {
         int frames = GameRun.FramesFor(seconds);
         for (int i = 0; i < frames && !host.Closed; i++) host.Frame();
+    }
+
+    /// <summary>
+    /// A recorded input: the game steps until it has made FRAME steps since the run began, then
+    /// gets the input before its next step, as the window gives it. A back key is down for that
+    /// step, so it steps once.
+    /// </summary>
+    private void At(IReadOnlyList<string> a)
+    {
+        long frame = long.Parse(a[0], CultureInfo.InvariantCulture);
+        if (frame < Run.Frame) throw new PlayFailure($"the run is already at frame {Run.Frame}");
+        while (Run.Frame < frame && !host.Closed) host.Frame();
+        if (a.Count == 1 || host.Closed) return;
+        switch (a[1])
+        {
+            case "tap":
+                Run.Tap(float.Parse(a[2], CultureInfo.InvariantCulture), float.Parse(a[3], CultureInfo.InvariantCulture));
+                break;
+            case "close-video":
+                Run.Services.Video.Close();
+                break;
+            case "back":
+                Run.Services.App.BackKeyDown = true;
+                try { host.Frame(); } finally { Run.Services.App.BackKeyDown = false; }
+                break;
+        }
     }
 
     public void Settle()

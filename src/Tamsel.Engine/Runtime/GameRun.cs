@@ -184,9 +184,13 @@ public sealed class GameRun
         return list;
     }
 
+    /// <summary>Told of every tap asked of the run, before it is routed (the window records them).</summary>
+    public event Action<float, float>? Tapping;
+
     /// <summary>Taps the canvas at a point; returns the node that received it, if any.</summary>
     public Node? Tap(float x, float y)
     {
+        Tapping?.Invoke(x, y);
         var hit = HitTest(x, y);
         if (hit is null) return null;
         foreach (var call in hit.Tap)

@@ -22,6 +22,33 @@ public sealed class DesktopApp : IAppServices
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Writes the report (set by the program, which knows the folders); throws an IOException when it cannot.</summary>
+    public Func<string>? Reporter { get; set; }
+    /// <summary>Told where a report was written, or why it was not (the window shows it).</summary>
+    public event Action<string?, string?>? Reported;
+
+    public string? ReportProblem()
+    {
+        if (Reporter is null)
+        {
+            log.Info("problem report: this run cannot write one");
+            return null;
+        }
+        try
+        {
+            string path = Reporter();
+            log.Info($"problem report written: {path}");
+            Reported?.Invoke(path, null);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"problem report not written: {e.Message}");
+            Reported?.Invoke(null, e.Message);
+            return null;
+        }
+    }
+
     public void OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)

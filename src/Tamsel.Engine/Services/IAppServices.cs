@@ -8,6 +8,8 @@ public interface IAppServices
     /// <summary>True once the game has asked to quit: the host ends the run.</summary>
     bool QuitRequested { get; }
     bool IsAndroid { get; }
+    /// <summary>Writes a problem report for the player to send us; its path, or null (the log says why).</summary>
+    string? ReportProblem() => null;
     /// <summary>True during the one frame in which the back key went down; the host sets it.</summary>
     bool BackKeyDown { get; set; }
 }

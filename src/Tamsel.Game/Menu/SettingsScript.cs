@@ -45,6 +45,9 @@ public sealed class SettingsScript : Script
 
     public void CaptionsButton() => Preferences.Captions = !Preferences.Captions;
 
+    /// <summary>Writes the problem report; the window says where it went.</summary>
+    public void ReportButton() => App.ReportProblem();
+
     public void VolumeDownButton() => Preferences.Volume -= PlayerPreferences.VolumeStep;
 
     public void VolumeUpButton() => Preferences.Volume += PlayerPreferences.VolumeStep;

@@ -141,6 +141,16 @@ public sealed class Options
     /// FIFO, a device or a terminal, which could block or never end), of a sane size, and text,
     /// so that no raw bytes reach the terminal in an error message.
     /// </summary>
+    /// <summary>
+    /// A recording is replayed headless (unless a window was asked for) and, without --save-dir,
+    /// into a new folder of its own: it begins by replacing the stored progress.
+    /// </summary>
+    public void ReplayRecording(Func<string> newFolder)
+    {
+        if (Window is null && !Fullscreen && !Timedemo) Headless = true;
+        SaveDir ??= newFolder();
+    }
+
     public static string? ReadScript(string path, out string? problem)
     {
         problem = null;

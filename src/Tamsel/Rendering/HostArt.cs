@@ -53,6 +53,43 @@ public static class HostArt
         return name;
     }
 
+    /// <summary>Under the notices, clear of the menu button: a title and a few lines (where a report went).</summary>
+    public static readonly Box MessageBox = new(30, 150, 660, 200);
+
+    /// <summary>A longer notice: a bold title and the detail broken into lines (a path breaks after its separators).</summary>
+    public static string Message(ArtLibrary library, string title, string detail)
+    {
+        string name = "@message-" + title + "\n" + detail;
+        if (library.HasInline(name)) return name;
+        var lines = Wrap(detail, 48, 4);
+        var body = new System.Text.StringBuilder();
+        body.Append($"<rect x=\"2\" y=\"2\" width=\"656\" height=\"196\" rx=\"28\" fill=\"{Ink}\" fill-opacity=\"0.92\"/>");
+        body.Append($"<text x=\"30\" y=\"52\" {Font} font-size=\"30\" font-weight=\"bold\" fill=\"{Paper}\">{SecurityElement.Escape(title)}</text>");
+        for (int i = 0; i < lines.Count; i++)
+            body.Append($"<text x=\"30\" y=\"{92 + i * 30}\" {Font} font-size=\"23\" fill=\"{Paper}\">{SecurityElement.Escape(lines[i])}</text>");
+        library.AddInline(name, Svg(660, 200, body.ToString()));
+        return name;
+    }
+
+    /// <summary>Lines of at most <paramref name="width"/> characters, broken after a separator or a space where one is near.</summary>
+    public static List<string> Wrap(string text, int width, int maxLines)
+    {
+        var lines = new List<string>();
+        while (text.Length > 0 && lines.Count < maxLines)
+        {
+            if (text.Length <= width || lines.Count == maxLines - 1)
+            {
+                lines.Add(text.Length <= width ? text : "..." + text[^(width - 3)..]);
+                break;
+            }
+            int cut = text.LastIndexOfAny(['/', '\\', ' '], width - 1);
+            cut = cut < width / 4 ? width : cut + 1;
+            lines.Add(text[..cut]);
+            text = text[cut..];
+        }
+        return lines;
+    }
+
     /// <summary>The banner that says progress is not being saved, and why; made on first use.</summary>
     public static string NotSaving(ArtLibrary library, string why)
     {

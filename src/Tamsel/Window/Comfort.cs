@@ -22,6 +22,8 @@ public sealed class Comfort
     private readonly ArtLibrary library;
     private string? notice;
     private double noticeUntil;
+    private string? message;
+    private double messageUntil;
 
     public Comfort(ArtLibrary library) => this.library = library;
 
@@ -34,6 +36,13 @@ public sealed class Comfort
     {
         notice = HostArt.Notice(library, text);
         noticeUntil = Clock.Elapsed.TotalSeconds + NoticeSeconds;
+    }
+
+    /// <summary>A longer notice, for something the player may want to note down (where a report went).</summary>
+    public void Tell(string title, string detail, double seconds = 10)
+    {
+        message = HostArt.Message(library, title, detail);
+        messageUntil = Clock.Elapsed.TotalSeconds + seconds;
     }
 
     public static List<Node> Ordered(GameRun run) =>
@@ -66,6 +75,7 @@ public sealed class Comfort
         if (focused is not null) Outline(focused, box, 5, RingLight);
         DrawPicture(art, EyeHeld ? HostArt.EyeHeld : HostArt.Eye, HostArt.EyeBox, box);
         if (notice is not null && Clock.Elapsed.TotalSeconds < noticeUntil) DrawPicture(art, notice, HostArt.NoticeBox, box);
+        if (message is not null && Clock.Elapsed.TotalSeconds < messageUntil) DrawPicture(art, message, HostArt.MessageBox, box);
     }
 
     private static void Outline(Node n, Letterbox box, float width, Rgba colour)

@@ -32,7 +32,11 @@ public sealed class PointerTaps(Comfort comfort)
         }
         if (run.Services.Video.IsShowing)
         {
-            if (!Scripted && HostArt.VideoCloseBox.Contains(p.X, p.Y)) run.Services.Video.Close();
+            if (!Scripted && HostArt.VideoCloseBox.Contains(p.X, p.Y))
+            {
+                ClosedVideo?.Invoke();
+                run.Services.Video.Close();
+            }
             return;
         }
         pressOnCanvas = true;
@@ -59,6 +63,9 @@ public sealed class PointerTaps(Comfort comfort)
         pressed = null;
         pressOnCanvas = false;
     }
+
+    /// <summary>Told when the pointer closes the video advert (before it closes).</summary>
+    public Action? ClosedVideo { get; set; }
 
     /// <summary>Told of every tap the pointer makes, at its canvas point (TAMSEL_TRACE_TAPS prints them).</summary>
     public Action<Vector2>? Tapped { get; set; }

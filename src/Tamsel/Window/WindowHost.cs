@@ -109,6 +109,15 @@ public static class WindowHost
                 });
                 if (game.Shape.UsualNext(game.Shape.FirstScene) is { } next) game.Rehearse(next);
             };
+            if (script is null) host.Record(folders.Player.State, RunReport.Header());
+            if (host.Run.Services.App is DesktopApp app)
+                app.Reported += (path, why) => host.Tell(path is null ? "No report written" : "Problem report written",
+                    path ?? why ?? "");
+            if (RunReport.TakeCrashNote(folders.Player) is { } crashed)
+            {
+                host.Run.Log.Info($"the last run stopped on an error; its problem report is {crashed}");
+                host.Tell("The last run stopped on an error", $"Its report: {crashed}");
+            }
             if (options.Timedemo)
             {
                 host.Times = new FrameTimes();
@@ -120,6 +129,7 @@ public static class WindowHost
             if (script is null)
             {
                 while (!host.Closed) host.Frame();
+                host.EndRecording();
                 return 0;
             }
             var (commands, problem) = parsed.GetAwaiter().GetResult();

@@ -32,6 +32,7 @@ public sealed class WindowPlayHost : IPlayHost
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
     private bool windowClosed;
+    private Recording? recording;
     private long frames;
     private double nextFrame;
 
@@ -54,7 +55,30 @@ public sealed class WindowPlayHost : IPlayHost
         book = new TimedemoBook(art);
         art.Scale = window.Letterbox.Scale;
         Run = firstRun is null ? Start() : Adopt(firstRun);
+        taps.ClosedVideo = () => recording?.CloseVideo(Run.Frame);
     }
+
+    /// <summary>From now on what the player does in this run is recorded into that folder (never while a script plays).</summary>
+    public void Record(string stateFolder, string about)
+    {
+        if (Scripted) return;
+        recording?.Dispose();
+        recording = Recording.Start(stateFolder, about, Run.Settings.Snapshot(), out string? problem);
+        if (problem is not null) Run.Log.Info(problem);
+        var run = Run;
+        run.Tapping += (x, y) => recording?.Tap(run.Frame, x, y);
+    }
+
+    /// <summary>Closes the recording at the frame the run stopped at.</summary>
+    public void EndRecording()
+    {
+        recording?.End(Run.Frame);
+        recording?.Dispose();
+        recording = null;
+    }
+
+    /// <summary>A longer notice over the game (where a problem report went).</summary>
+    public void Tell(string title, string detail) => comfort.Tell(title, detail);
 
     public GameRun Run { get; private set; }
     public SdlInput Input { get; }
@@ -117,7 +141,11 @@ public sealed class WindowPlayHost : IPlayHost
         else prefetch.BeforeStep(Run);
         follower.Frame(Run.Services.Preferences, clock.Elapsed.TotalSeconds);
         var app = Run.Services.App;
-        if (back) app.BackKeyDown = true;
+        if (back)
+        {
+            recording?.Back(Run.Frame);
+            app.BackKeyDown = true;
+        }
         try { Run.Step(); }
         finally { if (back) app.BackKeyDown = false; }
     }
@@ -244,7 +272,12 @@ public sealed class WindowPlayHost : IPlayHost
         return back;
     }
 
-    private bool Back() => !Scripted && Roles.Back(Run, Android);
+    private bool Back()
+    {
+        if (Scripted) return false;
+        if (Run.Services.Video.IsShowing) recording?.CloseVideo(Run.Frame);
+        return Roles.Back(Run, Android);
+    }
 
     private bool Key(GameKey key, bool shift)
     {

@@ -19,8 +19,59 @@ public static class RunReport
     /// <summary>"graphics: VENDOR, RENDERER, VERSION" once the window is open; later logs open with it.</summary>
     public static string? Graphics { get; set; }
 
+    // A library's lines from before the first log is followed; written to it then.
+    private static readonly Queue<(bool Error, string Message)> early = new();
+    private const int EarlyCap = 200;
+
     /// <summary>The log that errors of the process go to from now on (the newest run's).</summary>
-    public static void Follow(ILog log) => Volatile.Write(ref current, log);
+    public static void Follow(ILog log)
+    {
+        lock (early)
+        {
+            Volatile.Write(ref current, log);
+            while (early.TryDequeue(out var line))
+            {
+                if (line.Error) log.Error(line.Message);
+                else log.Info(line.Message);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A line of a library (on any thread) for the log; before there is one, kept for the
+    /// first log (which echoes it), never written into the log file directly: the first run's
+    /// log may have it open already. Lines no log took are said on the console at exit.
+    /// </summary>
+    public static void Library(bool error, string message)
+    {
+        lock (early)
+        {
+            if (Volatile.Read(ref current) is { } log)
+            {
+                if (error) log.Error(message);
+                else log.Info(message);
+                return;
+            }
+            if (early.Count == 0 && !sayLeftAtExit)
+            {
+                sayLeftAtExit = true;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => SayLeft();
+            }
+            if (early.Count < EarlyCap) early.Enqueue((error, message));
+        }
+    }
+
+    private static bool sayLeftAtExit;
+
+    private static void SayLeft()
+    {
+        lock (early)
+            while (early.TryDequeue(out var line))
+            {
+                if (line.Error) Console.Error.WriteLine($"error: {line.Message}");
+                else Console.WriteLine($"info: {line.Message}");
+            }
+    }
 
     /// <summary>
     /// Logs what nothing else caught, on any thread, and writes a problem report before the
@@ -78,13 +129,6 @@ public static class RunReport
             return path;
         }
         catch (IOException) { return null; }
-    }
-
-    /// <summary>A warning of a library for the log of the process.</summary>
-    public static void Warning(string message)
-    {
-        if (Volatile.Read(ref current) is { } log) log.Info(message);
-        else Console.WriteLine($"info: {message}");
     }
 
     /// <summary>An error line for the log of the process, wherever it is.</summary>

@@ -113,7 +113,8 @@ public sealed class CommandLineTests : IDisposable
         { "/dev/stdin", "it is not a regular file" },
         { "/dev/urandom", "it is not a regular file" },
         { "fifo", "it is not a regular file" },
-        { "folder", "no such script file" },
+        { "folder", "is a folder, not a script file" },
+        { "/tmp", "tamsel: /tmp is a folder, not a script file" },
         { "binary", "is not a text file" },
         { "escapes", "is not a text file" },
         { "huge", "it is larger than 1 MiB" },
@@ -140,23 +141,36 @@ public sealed class CommandLineTests : IDisposable
         Assert.Single(err.Trim().Split('\n'), l => l.StartsWith("tamsel: ", StringComparison.Ordinal));
     }
 
-    /// <summary>Save folders that cannot hold a save: said at the start, before anything is played.</summary>
-    public static TheoryData<string> UnusableSaveDirs => new() { "a file", "under a file", "a path too long" };
+    /// <summary>Save folders that cannot hold a save: said at the start, before anything is played, naming what is wrong.</summary>
+    public static TheoryData<string, string> UnusableSaveDirs => new()
+    {
+        { "a file", "file.txt cannot be used: it is a file, not a folder" },
+        { "under a file", "cannot be used" },
+        { "a path too long", "cannot be used" },
+        { "a link to nothing", "save cannot be used: it is a link to " },
+        { "/proc", "the save folder /proc cannot be used: no file can be made in /proc; it is not a folder that can hold files" },
+    };
 
     [Theory]
     [MemberData(nameof(UnusableSaveDirs))]
-    public void ASaveDirThatCannotHoldSavesIsAUsageError(string what)
+    public void ASaveDirThatCannotHoldSavesIsAUsageError(string what, string reason)
     {
         string file = Write("file.txt", "mine\n");
         string save = what switch
         {
             "a file" => file,
             "under a file" => Path.Combine(file, "save"),
+            "a link to nothing" => Path.Combine(dir, "save"),
+            "/proc" => "/proc",
             _ => Path.Combine(dir, string.Concat(Enumerable.Repeat(new string('x', 200) + "/", 30))),
         };
+        string gone = Path.Combine(dir, "unplugged");
+        if (what == "a link to nothing") File.CreateSymbolicLink(save, gone);
         var (code, _, err) = Tamsel("--headless", "--save-dir", save, "--script", Write("s.play", "expect scene TitleScene\n"));
         Assert.Equal(2, code);
         Assert.Contains("--save-dir: the save folder", err);
+        Assert.Contains(reason, err);
+        if (what == "a link to nothing") Assert.Contains($"it is a link to {gone}, which does not exist", err);
         Assert.DoesNotContain("   at ", err);
         Assert.Equal("mine\n", File.ReadAllText(file));
     }

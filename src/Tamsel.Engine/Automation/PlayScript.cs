@@ -9,6 +9,13 @@ public sealed record PlayCommand(int Line, string Text, string Verb, IReadOnlyLi
 /// <summary>Reads play scripts: one command a line, '#' starts a comment.</summary>
 public static class PlayScript
 {
+    /// <summary>
+    /// The longest wait a script may ask for. Each simulated frame is still stepped (headless
+    /// runs an hour in well under a second), so a wait of years would run for days; in the
+    /// window a wait is real time.
+    /// </summary>
+    public const double MaxWaitSeconds = 3600;
+
     private static readonly Dictionary<string, (int min, int max)> Arity = new()
     {
         ["tap"] = (1, 3), ["press"] = (1, 1), ["wait"] = (1, 1), ["settle"] = (0, 0), ["restart"] = (0, 0),
@@ -71,7 +78,9 @@ public static class PlayScript
                 if (a.Count == 2 && CallText.AnyArgument(a[1]) is null) return "the argument is an integer or a \"string\"";
                 return null;
             case "press": return a[0] == "back" ? null : "only \"press back\" is known";
-            case "wait": return Num(a[0]) && double.Parse(a[0], CultureInfo.InvariantCulture) >= 0 ? null : "wait takes seconds";
+            case "wait":
+                if (!Num(a[0]) || !(double.Parse(a[0], CultureInfo.InvariantCulture) >= 0)) return "wait takes seconds";
+                return double.Parse(a[0], CultureInfo.InvariantCulture) <= MaxWaitSeconds ? null : $"wait takes at most {MaxWaitSeconds.ToString(CultureInfo.InvariantCulture)} seconds (an hour)";
             case "at":
                 if (!long.TryParse(a[0], NumberStyles.None, CultureInfo.InvariantCulture, out _)) return "at takes a frame number first";
                 if (a.Count == 1) return null;

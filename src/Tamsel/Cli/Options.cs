@@ -115,6 +115,7 @@ public sealed class Options
                     return null;
             }
         }
+        if (o.Script is not null && Directory.Exists(o.Script)) { problem = $"{o.Script} is a folder, not a script file"; return null; }
         if (o.Script is not null && !File.Exists(o.Script)) { problem = $"no such script file: {o.Script}"; return null; }
         if (Pointless(o) is { } pointless) { problem = pointless; return null; }
         if (o.Timedemo && o.Script is null) { problem = "--timedemo needs --script"; return null; }

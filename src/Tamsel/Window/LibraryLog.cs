@@ -42,7 +42,7 @@ public static class LibraryLog
     {
         try
         {
-            Take(priority, Marshal.PtrToStringUTF8((nint)message)?.Trim() ?? "");
+            Take(priority, Marshal.PtrToStringUTF8((nint)message) ?? "");
         }
         catch (Exception)
         {
@@ -50,9 +50,16 @@ public static class LibraryLog
         }
     }
 
+    /// <summary>
+    /// Each line of SDL's message is a log line of its own. SDL talks while the window opens,
+    /// before the first run's log is followed: those lines wait for it (see RunReport.Library)
+    /// rather than being written into the log file beside it.
+    /// </summary>
     internal static void Take(SDL_LogPriority level, string message)
     {
-        if (level >= SDL_LogPriority.SDL_LOG_PRIORITY_ERROR) RunReport.Error($"SDL: {message}");
-        else if (level == SDL_LogPriority.SDL_LOG_PRIORITY_WARN) RunReport.Warning($"SDL: {message}");
+        if (level < SDL_LogPriority.SDL_LOG_PRIORITY_WARN) return;
+        bool error = level >= SDL_LogPriority.SDL_LOG_PRIORITY_ERROR;
+        foreach (var line in message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            RunReport.Library(error, $"SDL: {line}");
     }
 }

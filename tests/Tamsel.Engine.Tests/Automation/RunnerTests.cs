@@ -91,6 +91,13 @@ public class RunnerTests
     [InlineData("jump now", "line 1: jump now: unknown command \"jump\"")]
     [InlineData("wait soon", "line 1: wait soon: wait takes seconds")]
     [InlineData("tap at 1", "line 1: tap at 1: tap at takes X Y")]
+    // Every frame of a wait is stepped: a wait of years would run for days, refused before anything plays.
+    [InlineData("wait 1e9", "line 1: wait 1e9: wait takes at most 3600 seconds (an hour)")]
+    [InlineData("wait Infinity", "line 1: wait Infinity: wait takes at most 3600 seconds (an hour)")]
+    [InlineData("wait 3600.5", "line 1: wait 3600.5: wait takes at most 3600 seconds (an hour)")]
+    [InlineData("wait NaN", "line 1: wait NaN: wait takes seconds")]
+    [InlineData("wait -1", "line 1: wait -1: wait takes seconds")]
+    [InlineData("wait -Infinity", "line 1: wait -Infinity: wait takes seconds")]
     public void BadLineIsAUsageError(string line, string message)
     {
         var (code, err) = Play(line);

@@ -104,15 +104,17 @@ public static class RunReport
         try
         {
             string path = WriteReport(player, $"the game stopped on {what}");
-            Error($"a problem report was written: {path}");
             Directory.CreateDirectory(player.State);
             string note = Path.Combine(player.State, ProblemReport.CrashNote);
-            using var w = new StreamWriter(SafeFiles.OpenAppendNoFollow(note));
-            w.WriteLine(path);
+            using (var w = new StreamWriter(SafeFiles.OpenAppendNoFollow(note))) w.WriteLine(path);
+            // The process is going down: a log that fails now must not stop the rest.
+            try { Error($"a problem report was written: {path}"); }
+            catch (Exception) { }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"error: no problem report could be written: {e.Message}");
+            try { Console.Error.WriteLine($"error: no problem report could be written: {e.Message}"); }
+            catch (IOException) { }
         }
     }
 

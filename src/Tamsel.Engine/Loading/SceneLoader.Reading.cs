@@ -16,7 +16,7 @@ public sealed partial class SceneLoader
             var (stream, error) = owner.Parse(f, text);
             if (stream is null)
             {
-                problems.Add(SyntaxError(f, error!));
+                problems.Add(error!);
                 return;
             }
             if (stream.Documents.Count == 0) return;
@@ -60,7 +60,8 @@ public sealed partial class SceneLoader
             string? name = Str(Get(map, "name"));
             if (string.IsNullOrEmpty(name)) { Problem(map, "a node needs a name"); return; }
             if (name.Contains('/')) Problem(map, $"node name \"{name}\" must not contain '/'");
-            if (parent.Child(name) is not null) Problem(map, $"duplicate node name \"{name}\" under {Describe(parent)}");
+            // A set, not a search of the siblings: that made a scene's load grow with the square of its nodes.
+            if (!childNames.Add((parent, name))) Problem(map, $"duplicate node name \"{name}\" under {Describe(parent)}");
             var node = new Node(name) { Origin = $"{file}:{map.Start.Line}" };
             parent.Add(node);
             int pictureAt = pictures.Count; // a node's picture comes before its children's

@@ -74,7 +74,7 @@ public sealed partial class SceneLoader
                     case "active": node.SetActive(Bool(v)); break;
                     case "art":
                         node.Art = Str(v);
-                        if (node.Art is not null && !owner.source.ArtExists(node.Art)) Problem(v, $"missing art file \"{node.Art}\"");
+                        CheckArt(node.Art, v);
                         break;
                     case "rect":
                         var r = Floats(v, 4);
@@ -221,7 +221,7 @@ public sealed partial class SceneLoader
                         case TrackProperty.Active: list.Add(new Key(time, 0, 0, Bool(kv[1]))); break;
                         case TrackProperty.Art:
                             string? art = Str(kv[1]);
-                            if (art is not null && !owner.source.ArtExists(art)) Problem(kv[1], $"missing art file \"{art}\"");
+                            CheckArt(art, kv[1]);
                             list.Add(new Key(time, 0, 0, false, art));
                             break;
                         case TrackProperty.Fill:
@@ -232,6 +232,13 @@ public sealed partial class SceneLoader
                 }
                 if (list.Count > 0) clip.Tracks.Add(new Track { Node = target, Property = prop.Value, Keys = list.OrderBy(x => x.Time).ToList() });
             }
+        }
+
+        private void CheckArt(string? art, YamlNode at)
+        {
+            if (art is null) return;
+            if (ArtPath.Problem(art) is { } wrong) Problem(at, $"art \"{art}\" {wrong}");
+            else if (!owner.source.ArtExists(art)) Problem(at, $"missing art file \"{art}\"");
         }
 
         private static YamlNode? Get(YamlMappingNode m, string key) =>

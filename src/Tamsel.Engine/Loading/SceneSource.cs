@@ -31,7 +31,8 @@ public sealed class ContentFolder : ISceneSource
         return result;
     }
 
-    public bool ArtExists(string art) => File.Exists(Path.Combine(ArtRoot, art));
+    /// <summary>A regular file (a link to one counts) inside the art folder: a FIFO or device there could not be drawn.</summary>
+    public bool ArtExists(string art) => ArtPath.Problem(art) is null && Services.SafeFiles.Kind(Path.Combine(ArtRoot, art)) == Services.FileKind.File;
 
     private string Rel(string path) => Path.GetRelativePath(Path.GetDirectoryName(Path.GetFullPath(Root))!, path);
 

@@ -58,7 +58,9 @@ public static class Program
         }
         catch (SceneLoadException e)
         {
-            Console.Error.WriteLine($"tamsel: the game's content has errors:{Environment.NewLine}{e.Message}");
+            // Met in the window, after a run began, the error goes to that run's log too (which echoes it).
+            string text = $"the game's content has errors:{Environment.NewLine}{e.Message}";
+            if (!RunReport.ToRunLog(text)) Console.Error.WriteLine($"tamsel: {text}");
             return 2;
         }
         catch (Exception e) when (e is DirectoryNotFoundException or FileNotFoundException or IOException or UnauthorizedAccessException)

@@ -133,6 +133,14 @@ public static class RunReport
         catch (IOException) { return null; }
     }
 
+    /// <summary>An error line for the newest run's log; false, and nothing written, before any run.</summary>
+    public static bool ToRunLog(string message)
+    {
+        if (Volatile.Read(ref current) is not { } log) return false;
+        log.Error(message);
+        return true;
+    }
+
     /// <summary>An error line for the log of the process, wherever it is.</summary>
     public static void Error(string message)
     {

@@ -100,6 +100,8 @@ public sealed class CommandLineTests : IDisposable
         Directory.CreateDirectory(Path.Combine(content, "scenes"));
         File.Copy(Path.Combine(GameContent.Root, "game.yaml"), Path.Combine(content, "game.yaml"));
         File.WriteAllText(Path.Combine(content, "scenes", "TitleScene.yaml"), "nodes:\n  - name: a\n    tap: NoSuchScript.Go\n");
+        // The other scenes game.yaml lists are there, or their absence is the error found first.
+        foreach (var scene in new[] { "MainScene", "EndScene" }) File.WriteAllText(Path.Combine(content, "scenes", scene + ".yaml"), "nodes: []\n");
         var (code, _, err) = Tamsel("--headless", "--content", content, "--save-dir", dir, "--script", Write("s.play", "expect scene TitleScene\n"));
         Assert.Equal(2, code);
         Assert.Contains("TitleScene.yaml:3: unknown script class \"NoSuchScript\"", err);

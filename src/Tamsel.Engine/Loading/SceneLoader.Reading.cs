@@ -16,7 +16,7 @@ public sealed partial class SceneLoader
             var (stream, error) = owner.Parse(f, text);
             if (stream is null)
             {
-                problems.Add(SyntaxError(f, error!));
+                problems.Add(error!);
                 return;
             }
             if (stream.Documents.Count == 0) return;
@@ -60,7 +60,8 @@ public sealed partial class SceneLoader
             string? name = Str(Get(map, "name"));
             if (string.IsNullOrEmpty(name)) { Problem(map, "a node needs a name"); return; }
             if (name.Contains('/')) Problem(map, $"node name \"{name}\" must not contain '/'");
-            if (parent.Child(name) is not null) Problem(map, $"duplicate node name \"{name}\" under {Describe(parent)}");
+            // A set, not a search of the siblings: that made a scene's load grow with the square of its nodes.
+            if (!childNames.Add((parent, name))) Problem(map, $"duplicate node name \"{name}\" under {Describe(parent)}");
             var node = new Node(name) { Origin = $"{file}:{map.Start.Line}" };
             parent.Add(node);
             int pictureAt = pictures.Count; // a node's picture comes before its children's
@@ -73,7 +74,7 @@ public sealed partial class SceneLoader
                     case "active": node.SetActive(Bool(v)); break;
                     case "art":
                         node.Art = Str(v);
-                        if (node.Art is not null && !owner.source.ArtExists(node.Art)) Problem(v, $"missing art file \"{node.Art}\"");
+                        CheckArt(node.Art, v);
                         break;
                     case "rect":
                         var r = Floats(v, 4);
@@ -220,7 +221,7 @@ public sealed partial class SceneLoader
                         case TrackProperty.Active: list.Add(new Key(time, 0, 0, Bool(kv[1]))); break;
                         case TrackProperty.Art:
                             string? art = Str(kv[1]);
-                            if (art is not null && !owner.source.ArtExists(art)) Problem(kv[1], $"missing art file \"{art}\"");
+                            CheckArt(art, kv[1]);
                             list.Add(new Key(time, 0, 0, false, art));
                             break;
                         case TrackProperty.Fill:
@@ -231,6 +232,13 @@ public sealed partial class SceneLoader
                 }
                 if (list.Count > 0) clip.Tracks.Add(new Track { Node = target, Property = prop.Value, Keys = list.OrderBy(x => x.Time).ToList() });
             }
+        }
+
+        private void CheckArt(string? art, YamlNode at)
+        {
+            if (art is null) return;
+            if (ArtPath.Problem(art) is { } wrong) Problem(at, $"art \"{art}\" {wrong}");
+            else if (!owner.source.ArtExists(art)) Problem(at, $"missing art file \"{art}\"");
         }
 
         private static YamlNode? Get(YamlMappingNode m, string key) =>

@@ -2,7 +2,6 @@ using Tamsel.Engine.Animation;
 using Tamsel.Engine.Runtime;
 using Tamsel.Engine.Scenes;
 using Tamsel.Engine.Scripting;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Tamsel.Engine.Loading;
@@ -19,7 +18,7 @@ public sealed partial class SceneLoader
     private readonly ISceneSource source;
     private readonly ScriptCatalog catalog;
     // Parsed files by name and text: a scene loaded again, or parsed ahead, skips the parse.
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string, string), Lazy<(YamlStream?, YamlException?)>> parsed = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string, string), Lazy<(YamlStream?, string?)>> parsed = new();
 
     public SceneLoader(ISceneSource source, ScriptCatalog catalog)
     {
@@ -31,26 +30,39 @@ public sealed partial class SceneLoader
     public Task Preload(IEnumerable<string> scenes) => Task.Run(() =>
     {
         foreach (var scene in scenes)
-            foreach (var (file, text) in source.Files(scene))
-                _ = Parse(file, text);
+        {
+            // A file that cannot be read is reported by the syntax check or the load.
+            try { foreach (var (file, text) in source.Files(scene)) _ = Parse(file, text); }
+            catch (SceneLoadException) { }
+        }
     });
 
-    /// <summary>The YAML syntax errors of the scenes' files, each as "file:line: reason", without building anything.</summary>
-    public IReadOnlyList<string> SyntaxErrors(IEnumerable<string> scenes) =>
-        [.. from scene in scenes
-            from f in source.Files(scene)
-            let error = Parse(f.File, f.Text).Item2
-            where error is not null
-            select SyntaxError(f.File, error)];
-
-    private static string SyntaxError(string file, YamlException error) => $"{file}:{error.Start.Line}: not valid YAML: {error.Message}";
-
-    private (YamlStream?, YamlException?) Parse(string file, string text) =>
-        parsed.GetOrAdd((file, text), key => new Lazy<(YamlStream?, YamlException?)>(() =>
+    /// <summary>
+    /// What keeps the scenes from loading that shows without building them, each as "file:line:
+    /// reason": a file that is not valid YAML or cannot be read, a scene listed that has no files.
+    /// </summary>
+    /// <param name="listedIn">Where the scenes are listed, for a scene that has no files.</param>
+    public IReadOnlyList<string> SyntaxErrors(IEnumerable<string> scenes, string listedIn = "game.yaml")
+    {
+        var errors = new List<string>();
+        foreach (var scene in scenes)
         {
-            var stream = new YamlStream();
-            try { stream.Load(new StringReader(key.Item2)); return (stream, null); }
-            catch (YamlException e) { return (null, e); }
+            IReadOnlyList<(string File, string Text)> files;
+            try { files = source.Files(scene); }
+            catch (SceneLoadException e) { errors.AddRange(e.Problems); continue; }
+            if (files.Count == 0) errors.Add($"{listedIn}: the scene \"{scene}\" is listed in scenes but has no file scenes/{scene}.yaml or folder scenes/{scene}/");
+            foreach (var f in files)
+                if (Parse(f.File, f.Text).Item2 is { } error) errors.Add(error);
+        }
+        return errors;
+    }
+
+    /// <summary>The file's YAML, or "file:line: reason" when it is not YAML the game reads.</summary>
+    private (YamlStream?, string?) Parse(string file, string text) =>
+        parsed.GetOrAdd((file, text), key => new Lazy<(YamlStream?, string?)>(() =>
+        {
+            var (stream, line, error) = YamlText.Load(key.Item2);
+            return stream is not null ? (stream, null) : (null, line > 0 ? $"{file}:{line}: {error}" : $"{file}: {error}");
         })).Value;
 
     public Scene Load(string name, GameRun run)
@@ -69,7 +81,7 @@ public sealed partial class SceneLoader
     {
         IReadOnlyList<(string, string)> files;
         try { files = source.Files(scene); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SceneLoadException) { return []; }
         return new Build(this, scene, null, files).ReadPictures();
     }
 
@@ -89,6 +101,8 @@ public sealed partial class SceneLoader
         // "play ANIMATOR STATE" calls, checked once every clip is read.
         private readonly List<(Animator, string, YamlNode, string)> pendingStateChecks = new();
         private readonly List<(string Art, Box Box)> pictures = new();
+        // Every node's name under its parent, read so far.
+        private readonly HashSet<(Node, string)> childNames = new();
         private Dictionary<string, List<Node>>? byName;
         private string file = "";
 

@@ -3,7 +3,10 @@ namespace Tamsel.Engine.Loading;
 /// <summary>Where scene files and art come from: the content folder, or text given by a test.</summary>
 public interface ISceneSource
 {
-    /// <summary>The files of a scene as (display name, text), in load order; empty when there is no such scene.</summary>
+    /// <summary>
+    /// The files of a scene as (display name, text), in load order; empty when there is no such
+    /// scene. Throws a <see cref="SceneLoadException"/> naming a file that cannot be read.
+    /// </summary>
     IReadOnlyList<(string File, string Text)> Files(string scene);
     bool ArtExists(string art);
 }
@@ -19,15 +22,17 @@ public sealed class ContentFolder : ISceneSource
     {
         var result = new List<(string, string)>();
         string single = Path.Combine(Root, "scenes", scene + ".yaml");
-        if (File.Exists(single)) result.Add((Rel(single), File.ReadAllText(single)));
+        // Anything at the name counts (a FIFO, a link to a device), so the read can refuse it by name.
+        if (Services.SafeFiles.Kind(single) != Services.FileKind.Missing) result.Add((Rel(single), YamlText.ReadFile(single, Rel(single))));
         string folder = Path.Combine(Root, "scenes", scene);
         if (Directory.Exists(folder))
             foreach (var f in Directory.GetFiles(folder, "*.yaml").OrderBy(f => f, StringComparer.Ordinal))
-                result.Add((Rel(f), File.ReadAllText(f)));
+                result.Add((Rel(f), YamlText.ReadFile(f, Rel(f))));
         return result;
     }
 
-    public bool ArtExists(string art) => File.Exists(Path.Combine(ArtRoot, art));
+    /// <summary>A regular file (a link to one counts) inside the art folder: a FIFO or device there could not be drawn.</summary>
+    public bool ArtExists(string art) => ArtPath.Problem(art) is null && Services.SafeFiles.Kind(Path.Combine(ArtRoot, art)) == Services.FileKind.File;
 
     private string Rel(string path) => Path.GetRelativePath(Path.GetDirectoryName(Path.GetFullPath(Root))!, path);
 

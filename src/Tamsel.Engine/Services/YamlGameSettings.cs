@@ -17,15 +17,15 @@ public sealed class YamlGameSettings : IGameSettings
     public YamlGameSettings(string yaml, string file = "game.yaml")
     {
         this.file = file;
-        var stream = new YamlStream();
-        try { stream.Load(new StringReader(yaml)); }
-        catch (YamlException e) { throw Problem(e.Start, $"not valid YAML: {e.Message}"); }
+        var (stream, line, error) = YamlText.Load(yaml);
+        if (stream is null) throw new SceneLoadException([line > 0 ? $"{file}:{line}: {error}" : $"{file}: {error}"]);
         if (stream.Documents.Count == 0) return;
         if (stream.Documents[0].RootNode is not YamlMappingNode root) throw Problem(stream.Documents[0].RootNode.Start, "the settings are a mapping of names to values");
         Walk(root, "");
     }
 
-    public static YamlGameSettings FromFile(string path) => new(File.ReadAllText(path), path);
+    /// <summary>Also throws one when the file cannot be read, or is not a regular file (refused before it is read).</summary>
+    public static YamlGameSettings FromFile(string path) => new(YamlText.ReadFile(path, path), path);
 
     private SceneLoadException Problem(Mark at, string what) => new([$"{file}:{at.Line}: {what}"]);
 

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using Tamsel.Engine.Loading;
+using Tamsel.Engine.Services;
 
 namespace Tamsel.Rendering;
 
@@ -8,6 +10,9 @@ namespace Tamsel.Rendering;
 /// </summary>
 public sealed class ArtLibrary
 {
+    /// <summary>The largest SVG file read, far above any the game ships.</summary>
+    public const long MaxFileBytes = 8L << 20;
+
     private readonly ConcurrentDictionary<string, string> inline = new(StringComparer.Ordinal);
 
     public ArtLibrary(string artRoot) => ArtRoot = artRoot;
@@ -18,10 +23,14 @@ public sealed class ArtLibrary
 
     public bool HasInline(string name) => inline.ContainsKey(name);
 
-    /// <summary>The SVG text of a picture; throws when it cannot be read.</summary>
+    /// <summary>
+    /// The SVG text of a picture; throws when it cannot be read. Only a regular file inside the
+    /// art folder is read (a FIFO would block a raster thread for good).
+    /// </summary>
     public string Read(string art)
     {
         if (inline.TryGetValue(art, out var svg)) return svg;
-        return File.ReadAllText(Path.Combine(ArtRoot, art));
+        if (ArtPath.Problem(art) is { } wrong) throw new IOException($"the art name \"{art}\" {wrong}");
+        return System.Text.Encoding.UTF8.GetString(SafeFiles.ReadRegular(Path.Combine(ArtRoot, art), MaxFileBytes)).TrimStart('\uFEFF');
     }
 }

@@ -4,6 +4,7 @@ using System.IO.Compression;
 using System.IO.Hashing;
 using System.Security.Cryptography;
 using System.Text;
+using Tamsel.Engine.Services;
 
 namespace Tamsel.Rendering;
 
@@ -41,6 +42,14 @@ public sealed class RasterDiskCache
         this.library = library;
         this.fontIdentity = new(() => fontIdentity ?? ShippedFonts.Default.Identity);
         CapBytes = capBytes;
+        // The game owns the folder: a link there (or anything but a folder) is not written
+        // through, and the cache stays off rather than delete what someone put there.
+        var kind = SafeFiles.Kind(folder, followLinks: false);
+        if (kind is not (FileKind.Missing or FileKind.Folder))
+        {
+            Off = $"the raster cache {folder} is {(kind == FileKind.Link ? "a link" : "not a folder")}; nothing is kept there, pictures are drawn from their SVG at each start";
+            return;
+        }
         try
         {
             Directory.CreateDirectory(folder);
@@ -56,6 +65,8 @@ public sealed class RasterDiskCache
     }
 
     public string Folder { get; }
+    /// <summary>Why the cache keeps nothing (its folder is a link); null when it works.</summary>
+    public string? Off { get; }
     public long CapBytes { get; }
     public long Bytes { get { lock (gate) return totalBytes; } }
 
@@ -73,13 +84,15 @@ public sealed class RasterDiskCache
     public PixelBuffer? TryLoad(RasterKey key)
     {
         Interlocked.Increment(ref lookups);
+        if (Off is not null) return null;
         PixelBuffer? pixels = null;
         try
         {
             var hash = KeyHash(key);
             var path = PathFor(hash);
             // Only a regular file: opening a FIFO left at the name would wait for a writer forever.
-            if (Tamsel.Engine.Services.SafeFiles.Kind(path) != Tamsel.Engine.Services.FileKind.File) return null;
+            // Not a link either: its time stamp is set on use, and that would reach what it points to.
+            if (SafeFiles.Kind(path, followLinks: false) != FileKind.File) return null;
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1 << 16, FileOptions.SequentialScan);
             int size = key.Width * key.Height * 4;
             if (file.Length < HeaderBytes + 8) return null;
@@ -115,6 +128,7 @@ public sealed class RasterDiskCache
     /// <summary>Keeps a picture's pixels (the first width × height × 4 bytes); failing to is not an error.</summary>
     public void Save(RasterKey key, ReadOnlySpan<byte> pixels)
     {
+        if (Off is not null) return;
         string? temp = null;
         try
         {

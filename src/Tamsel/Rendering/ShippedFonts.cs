@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using SkiaSharp;
 using Svg.Skia.TypefaceProviders;
+using Tamsel.Engine.Services;
 
 namespace Tamsel.Rendering;
 
@@ -18,28 +19,51 @@ public sealed class ShippedFonts : ITypefaceProvider
 
     private static readonly Lazy<ShippedFonts> Beside = new(() => new ShippedFonts(Path.Combine(AppContext.BaseDirectory, "fonts")));
 
+    /// <summary>The largest font file read; the shipped ones are under 1 MiB.</summary>
+    public const long MaxFileBytes = 64L << 20;
+
     private readonly Lazy<(byte[] Regular, byte[] Bold)?> files;
     private readonly Lazy<(SKTypeface Regular, SKTypeface Bold)?> faces;
     private readonly Lazy<string> identity;
+    private string? problem;
 
     public ShippedFonts(string folder)
     {
         Folder = folder;
         files = new(() =>
         {
-            try { return (File.ReadAllBytes(Path.Combine(folder, RegularFile)), File.ReadAllBytes(Path.Combine(folder, BoldFile))); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            try { return (Read(RegularFile), Read(BoldFile)); }
+            catch (IOException e) { problem = e.Message; return null; }
         });
         faces = new(() =>
         {
             if (files.Value is not var (regular, bold)) return null;
-            var r = SKTypeface.FromData(SKData.CreateCopy(regular));
-            var b = SKTypeface.FromData(SKData.CreateCopy(bold));
+            var r = Face(regular, RegularFile);
+            var b = Face(bold, BoldFile);
             return r is null || b is null ? null : (r, b);
         });
-        identity = new(() => files.Value is var (regular, bold)
+        // Fonts that could not be used draw nothing: the pictures then depend on the system's.
+        identity = new(() => faces.Value is not null && files.Value is var (regular, bold)
             ? $"{Family} {Convert.ToHexStringLower(SHA256.HashData([.. SHA256.HashData(regular), .. SHA256.HashData(bold)]).AsSpan(0, 12))}"
             : "system fonts");
+    }
+
+    // Only a regular file, and not a huge one: a FIFO here once held the game before its first frame.
+    private byte[] Read(string name)
+    {
+        string path = Path.Combine(Folder, name);
+        try { return SafeFiles.ReadRegular(path, MaxFileBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the font {path} cannot be read: {(e is FileNotFoundException ? "it is missing" : e.Message)}; text cannot be drawn", e);
+        }
+    }
+
+    private SKTypeface? Face(byte[] bytes, string name)
+    {
+        var face = bytes.Length == 0 ? null : SKTypeface.FromData(SKData.CreateCopy(bytes));
+        if (face is null) problem ??= $"the font {Path.Combine(Folder, name)} is not a font the drawing library can read{(bytes.Length == 0 ? " (it is empty)" : "")}; text cannot be drawn";
+        return face;
     }
 
     /// <summary>The fonts beside the program.</summary>
@@ -47,8 +71,11 @@ public sealed class ShippedFonts : ITypefaceProvider
 
     public string Folder { get; }
 
-    /// <summary>False when the folder lacks them: the pictures are drawn without their text then.</summary>
-    public bool Present => files.Value is not null;
+    /// <summary>False when either font cannot be read or is not a font: the pictures are drawn without their text then.</summary>
+    public bool Present => faces.Value is not null;
+
+    /// <summary>Why the fonts cannot be used, naming the file; null when they can.</summary>
+    public string? Problem => Present ? null : problem;
 
     /// <summary>What the drawn text depends on: the font files' hash, or "system fonts" without them.</summary>
     public string Identity => identity.Value;

@@ -59,10 +59,18 @@ public sealed partial class SvgRasterizer
         }
     }
 
+    /// <summary>
+    /// The deepest nesting of elements drawn. The SVG library walks the tree recursively (its
+    /// style pass on a raster thread overflowed the stack at 100,000 nested groups, after a
+    /// minute's work); the game's art nests less than a dozen deep.
+    /// </summary>
+    public const int MaxDepth = 256;
+
     /// <summary>The SVG text with every reference outside the picture removed; <paramref name="dropped"/> lists them.</summary>
     public static string Confine(string svgText, out string? dropped)
     {
         var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
+        CheckDepth(svgText, settings);
         XDocument doc;
         using (var reader = XmlReader.Create(new StringReader(svgText), settings)) doc = XDocument.Load(reader);
         var gone = new List<string>();
@@ -88,6 +96,15 @@ public sealed partial class SvgRasterizer
         }
         dropped = gone.Count == 0 ? null : "dropped what lies outside the picture: " + string.Join(", ", gone.Distinct().Take(5).Select(g => g.Length > 80 ? g[..80] + "..." : g));
         return doc.ToString(SaveOptions.DisableFormatting);
+    }
+
+    /// <summary>A streaming pass over the elements, before anything builds a tree of them.</summary>
+    private static void CheckDepth(string svgText, XmlReaderSettings settings)
+    {
+        using var reader = XmlReader.Create(new StringReader(svgText), settings);
+        while (reader.Read())
+            if (reader.NodeType == XmlNodeType.Element && reader.Depth >= MaxDepth)
+                throw new InvalidDataException($"elements nest deeper than {MaxDepth} levels (line {((IXmlLineInfo)reader).LineNumber})");
     }
 
     private static bool Inside(string reference)

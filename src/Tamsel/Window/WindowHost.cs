@@ -81,7 +81,7 @@ public static class WindowHost
             // Every scene's pictures end the list of what is made ahead, scenes by name: that order
             // decides what the budget leaves out.
             host = new WindowPlayHost(game.NewRun, window, input, library, art, scripted: script is not null, android: options.Android,
-                () => Path.Combine(game.SaveDir, "screenshots", $"tamsel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"),
+                () => ScreenshotFolder.NextPath(game.SaveDir),
                 () => ScenePictures.Of(game.Loader, game.Shape.Scenes.Order(StringComparer.Ordinal)), firstRun.GetAwaiter().GetResult());
             host.FollowPreferences(sizeAsked: options.Window is not null, fullscreenAsked: options.Fullscreen);
             if (size != options.Window)
@@ -97,7 +97,7 @@ public static class WindowHost
             {
                 // Parsed ahead meanwhile: a scene file that is not YAML ends the game now, not at its first load.
                 game.CheckSyntax();
-                if (!ShippedFonts.Default.Present) host.Run.Log.Error($"the game's fonts are missing from {ShippedFonts.Default.Folder}; text cannot be drawn");
+                if (ShippedFonts.Default.Problem is { } fonts) host.Run.Log.Error(fonts);
                 // Nothing sounds before the first tap, so the sound card opens after the first
                 // frames, on another thread; the game plays through it once it is there.
                 audio = Task.Run(() =>

@@ -305,7 +305,8 @@ public sealed class WindowPlayHost : IPlayHost
     private void SaveScreenshot()
     {
         string path = screenshotPath();
-        if (Screenshot(path, out string why))
+        string? why = ScreenshotFolder.Refusal(path);
+        if (why is null && Screenshot(path, out why))
         {
             Run.Log.Info($"screenshot saved: {path}");
             comfort.Notify("Screenshot saved");

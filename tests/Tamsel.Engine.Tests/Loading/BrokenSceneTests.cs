@@ -36,6 +36,8 @@ public class BrokenSceneTests
         { "unknown property", "rect: [0, 0, 10, 10]", "colour: red", "unknown node property \"colour\"" },
         { "unknown role", "rect: [0, 0, 10, 10]", "role: exit", "unknown role \"exit\" (back, menu or caption)" },
         { "bad rect", "rect: [0, 0, 10, 10]", "rect: [0, 0]", "expected a list of 4 numbers" },
+        { "art above the content folder", "rect: [0, 0, 10, 10]", "art: ../../../../etc/passwd", "art \"../../../../etc/passwd\" must be a path under content/art without" },
+        { "art at an absolute path", "rect: [0, 0, 10, 10]", "art: /etc/passwd", "art \"/etc/passwd\" must be a path under content/art, not an absolute one" },
     };
 
     [Theory]

@@ -98,6 +98,7 @@ public static class WindowHost
                 // Parsed ahead meanwhile: a scene file that is not YAML ends the game now, not at its first load.
                 game.CheckSyntax();
                 if (ShippedFonts.Default.Problem is { } fonts) host.Run.Log.Error(fonts);
+                if (disk.Off is { } noCache) host.Run.Log.Info(noCache);
                 // Nothing sounds before the first tap, so the sound card opens after the first
                 // frames, on another thread; the game plays through it once it is there.
                 audio = Task.Run(() =>

@@ -132,8 +132,15 @@ public sealed class FileSettingsStore : IStoredSettings
         _ => e.Message,
     };
 
+    private static bool saidUnprotected;
+
     private void Load()
     {
+        if (!OperatingSystem.IsWindows() && !SafeFiles.NativeProtections && !saidUnprotected)
+        {
+            saidUnprotected = true;
+            log.Error("the save folder goes without its protections (the runtime's system calls were not found): links may be followed, and a second copy of the game is not kept out");
+        }
         // Left by a run that was stopped while saving (only one game uses a folder at a time).
         foreach (var name in fs.Names(dir, fileName + ".tmp").Concat(fs.Names(dir, fileName + ".bak.tmp")))
             if (fs.Kind(name) != FileKind.Folder) TryDelete(name);

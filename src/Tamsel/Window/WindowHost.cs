@@ -120,10 +120,13 @@ public static class WindowHost
             if (script is null)
             {
                 while (!host.Closed) host.Frame();
+                // A save the disk refused gets one more try at quitting.
+                host.Run.Settings.RetryFailedSave();
                 return 0;
             }
             var (commands, problem) = parsed.GetAwaiter().GetResult();
             int code = new PlayScriptRunner(host).Play(commands, problem);
+            host.Run.Settings.RetryFailedSave();
             if (host.WindowClosed && code == 0)
             {
                 // The lines after the close ran against a stopped game: they prove nothing.

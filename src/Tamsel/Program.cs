@@ -48,6 +48,8 @@ public static class Program
                 return RunMonkey(new GameSetup(options, folders), taps, options.Seed);
             if (options.Headless)
                 return RunHeadless(new GameSetup(options, folders), options.Script is null ? null : script);
+            // Before any thread that might read the environment, and before the window library starts.
+            Window.ShaderCache.Place(folders.Player.Cache);
             // The window opens while the game's set-up is made.
             var setup = Task.Run(() => new GameSetup(options, folders));
             return Window.WindowHost.Play(setup, folders, options, options.Script is null ? null : script);

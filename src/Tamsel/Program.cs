@@ -10,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var output = GuardStreams();
         var options = Options.Parse(args, out string? problem);
         if (options is null)
         {
@@ -20,12 +21,12 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(Options.Usage);
-            return 0;
+            return output.Failed ? 1 : 0;
         }
         if (options.Version)
         {
             Console.WriteLine($"tamsel {GameVersion.Text}");
-            return 0;
+            return output.Failed ? 1 : 0;
         }
         string script = "";
         if (options.Script is not null)
@@ -52,6 +53,8 @@ public static class Program
                 return RunMonkey(new GameSetup(options, folders), taps, options.Seed);
             if (options.Headless)
                 return RunHeadless(new GameSetup(options, folders), options.Script is null ? null : script);
+            // Before any thread that might read the environment, and before the window library starts.
+            Window.ShaderCache.Place(folders.Player.Cache);
             // The window opens while the game's set-up is made.
             var setup = Task.Run(() => new GameSetup(options, folders));
             return Window.WindowHost.Play(setup, folders, options, options.Script is null ? null : script);
@@ -68,6 +71,66 @@ public static class Program
             Console.Error.WriteLine($"tamsel: {e.Message}");
             return 2;
         }
+    }
+
+    /// <summary>
+    /// Console output that a full disk or a closed stream never turns into a crash: the game
+    /// starts and plays, the log file goes on. A game started with its output closed
+    /// (">&- 2>&-") finds those numbers taken by the first files the runtime opened, its own
+    /// pipes among them, and nothing meant for the console may go into those: such a stream is
+    /// dropped. Returns standard output, which says whether a write to it failed.
+    /// </summary>
+    private static Forgiving GuardStreams()
+    {
+        bool outBorrowed = false, errorBorrowed = false;
+        if (OperatingSystem.IsLinux())
+        {
+            try { (outBorrowed, errorBorrowed) = (Borrowed(1), Borrowed(2)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        }
+        var output = new Forgiving(outBorrowed ? TextWriter.Null : Console.Out);
+        Console.SetOut(output);
+        Console.SetError(new Forgiving(errorBorrowed ? TextWriter.Null : Console.Error));
+        return output;
+    }
+
+    private sealed class Forgiving(TextWriter inner) : TextWriter
+    {
+        public bool Failed { get; private set; }
+        public override System.Text.Encoding Encoding => inner.Encoding;
+        public override void Write(char value) => Try(() => inner.Write(value));
+        public override void Write(char[] buffer, int index, int count) => Try(() => inner.Write(buffer, index, count));
+        public override void Write(string? value) => Try(() => inner.Write(value));
+        public override void WriteLine(string? value) => Try(() => inner.WriteLine(value));
+        public override void Flush() => Try(inner.Flush);
+
+        private void Try(Action write)
+        {
+            if (Failed) return;
+            try { write(); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { Failed = true; }
+        }
+    }
+
+    private static bool Borrowed(int fd)
+    {
+        if (!File.Exists($"/proc/self/fdinfo/{fd}")) return false;
+        // Open for reading only: never a stream given to the game to write to.
+        if (ReadOnly(fd)) return true;
+        // The writing end of a pipe whose reading end this process holds: the runtime's own.
+        if (new FileInfo($"/proc/self/fd/{fd}").LinkTarget is not { } pipe || !pipe.StartsWith("pipe:", StringComparison.Ordinal)) return false;
+        foreach (var entry in Directory.GetFileSystemEntries("/proc/self/fd"))
+            if (int.TryParse(Path.GetFileName(entry), out int other) && other != fd
+                && new FileInfo(entry).LinkTarget == pipe && ReadOnly(other)) return true;
+        return false;
+    }
+
+    private static bool ReadOnly(int fd)
+    {
+        foreach (var line in File.ReadLines($"/proc/self/fdinfo/{fd}"))
+            if (line.StartsWith("flags:", StringComparison.Ordinal))
+                return (Convert.ToInt32(line[6..].Trim(), 8) & 3) == 0;
+        return false;
     }
 
     /// <summary>

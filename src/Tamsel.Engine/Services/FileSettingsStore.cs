@@ -54,6 +54,8 @@ public sealed class FileSettingsStore : IStoredSettings
     // A damaged file that could not be moved aside would be overwritten by the next save.
     private bool saveBlocked;
     private bool backupFailing;
+    // The last save did not reach the disk: what it held is written by the next that does.
+    private bool saveFailed;
 
     public int GetInt(string key) => values.GetValueOrDefault(key);
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -66,10 +68,25 @@ public sealed class FileSettingsStore : IStoredSettings
         Save();
     }
 
-    public void Save()
+    public void Save() => Save(retry: false);
+
+    /// <summary>The host calls this on a timer while a save is failing, and once more at quitting.</summary>
+    public void RetryFailedSave()
+    {
+        if (saveFailed) Save(retry: true);
+    }
+
+    private void Save(bool retry)
     {
         if (saveBlocked) return;
-        if (Same(values, saved) && fs.Kind(MainPath) == FileKind.File) return;
+        if (Same(values, saved) && fs.Kind(MainPath) == FileKind.File)
+        {
+            // Back where the disk already is (a failed step undone): nothing is left unsaved.
+            if (saveFailed) log.Info($"saving {subject} works again ({MainPath})");
+            SaveProblem = null;
+            saveFailed = false;
+            return;
+        }
         var next = new Dictionary<string, int>(values, StringComparer.Ordinal);
         string? temp = null;
         try
@@ -84,13 +101,18 @@ public sealed class FileSettingsStore : IStoredSettings
             saved = next;
             if (SaveProblem is not null) log.Info($"saving {subject} works again ({MainPath})");
             SaveProblem = null;
+            saveFailed = false;
             Saved?.Invoke(Fingerprint(next));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The file on disk still holds the last good state; keep playing and retry at the next save.
-            log.Error($"could not save {subject} to {MainPath}: {e.Message}; the previous saved state is kept");
-            SaveProblem = Reason(e);
+            // The file on disk still holds the last good state; keep playing and retry at the next
+            // save and on the host's timer (those retries are said only when the reason changes).
+            string why = Reason(e);
+            if (!retry || why != SaveProblem)
+                log.Error($"could not save {subject} to {MainPath}: {e.Message}; the previous saved state is kept");
+            SaveProblem = why;
+            saveFailed = true;
             if (temp is not null) TryDelete(temp);
         }
     }
@@ -132,8 +154,15 @@ public sealed class FileSettingsStore : IStoredSettings
         _ => e.Message,
     };
 
+    private static bool saidUnprotected;
+
     private void Load()
     {
+        if (!OperatingSystem.IsWindows() && !SafeFiles.NativeProtections && !saidUnprotected)
+        {
+            saidUnprotected = true;
+            log.Error("the save folder goes without its protections (the runtime's system calls were not found): links may be followed, and a second copy of the game is not kept out");
+        }
         // Left by a run that was stopped while saving (only one game uses a folder at a time).
         foreach (var name in fs.Names(dir, fileName + ".tmp").Concat(fs.Names(dir, fileName + ".bak.tmp")))
             if (fs.Kind(name) != FileKind.Folder) TryDelete(name);

@@ -8,6 +8,7 @@ public sealed class GameLog : ILog, IDisposable
     private StreamWriter? file;
     private string? filePath;
     private IReadOnlyList<string> header = [];
+    private bool saidStuck, reopening;
 
     public bool Echo { get; set; } = true;
 
@@ -19,19 +20,51 @@ public sealed class GameLog : ILog, IDisposable
     /// <param name="header">Lines written first in the file (and again after each rollover), not echoed.</param>
     public void OpenFile(string path, IReadOnlyList<string>? header = null)
     {
-        filePath = path;
-        this.header = header ?? [];
-        LogRollover.RollIfFull(path, CapBytes);
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+            filePath = path;
+            this.header = header ?? [];
+            Open();
+        }
+    }
+
+    /// <summary>
+    /// Opens the file, rolling a full one over first. One that cannot roll (a folder in the
+    /// way of an older file) starts afresh instead, so the log never grows past its three files.
+    /// </summary>
+    private void Open()
+    {
+        bool was = reopening;
+        reopening = true;
+        try { OpenRolled(); }
+        finally { reopening = was; }
+    }
+
+    private void OpenRolled()
+    {
+        string path = filePath!;
+        string? stuck = LogRollover.RollIfFull(path, CapBytes);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             file = new StreamWriter(OpenWithoutFollowingLinks(path)) { AutoFlush = true };
+            if (stuck is not null) file.BaseStream.SetLength(0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            file?.Dispose();
+            file = null;
             Error($"cannot write the log file {path}: {e.Message}");
+            return;
         }
         WriteHeader();
+        if (stuck is not null && !saidStuck)
+        {
+            saidStuck = true;
+            Error($"the log file {path} cannot roll over ({stuck}); it starts afresh each time it is full");
+        }
     }
 
     /// <summary>
@@ -51,12 +84,24 @@ public sealed class GameLog : ILog, IDisposable
     {
         string line = $"{level}: {message}";
         lock (gate) lines.Add(line);
-        if (Echo)
-        {
-            if (level == "error") Console.Error.WriteLine(line);
-            else Console.WriteLine(line);
-        }
+        if (Echo) EchoLine(level == "error", line);
         WriteFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+    }
+
+    // The console is the process's: a stream that failed once (closed, a full disk) is not written again.
+    private static TextWriter? brokenOut, brokenError;
+
+    /// <summary>Echoes a line to the console; a console that cannot take it never stops the game, the file goes on.</summary>
+    private static void EchoLine(bool error, string line)
+    {
+        var writer = error ? Console.Error : Console.Out;
+        if (writer == (error ? brokenError : brokenOut)) return;
+        try { writer.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            if (error) brokenError = writer;
+            else brokenOut = writer;
+        }
     }
 
     private void WriteHeader()
@@ -73,7 +118,8 @@ public sealed class GameLog : ILog, IDisposable
             try
             {
                 file.WriteLine(line);
-                if (filePath is null || file.BaseStream.Length < CapBytes) return;
+                // The header and the lines written while reopening never reopen it again.
+                if (filePath is null || reopening || file.BaseStream.Length < CapBytes) return;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
@@ -86,7 +132,7 @@ public sealed class GameLog : ILog, IDisposable
             }
             file.Dispose();
             file = null;
-            OpenFile(filePath, header);
+            Open();
         }
     }
 

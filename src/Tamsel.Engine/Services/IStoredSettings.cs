@@ -13,4 +13,6 @@ public interface IStoredSettings
     IReadOnlyDictionary<string, int> Snapshot();
     /// <summary>Why progress is not being saved just now (for the player), or null while it is.</summary>
     string? SaveProblem => null;
+    /// <summary>Tries again a save that failed (a full disk may have room by now); nothing when none did.</summary>
+    void RetryFailedSave() { }
 }

@@ -22,5 +22,23 @@ public sealed class RunServices
     /// <summary>The sound clips in number order (sound 0 first).</summary>
     public IReadOnlyList<string> SoundBank { get; init; } = Array.Empty<string>();
 
-    internal void Tick(double dt) => Video.Tick(dt);
+    /// <summary>How often a save that failed is tried again while the window says progress is not saved.</summary>
+    public const double SaveRetrySeconds = 2;
+    private double sinceSaveRetry;
+
+    internal void Tick(double dt)
+    {
+        RetryFailedSave(dt);
+        Video.Tick(dt);
+    }
+
+    // A step saved while the disk was full must reach it once there is room, even if the
+    // player makes no other step before quitting.
+    private void RetryFailedSave(double dt)
+    {
+        if (Settings.SaveProblem is null) { sinceSaveRetry = 0; return; }
+        if ((sinceSaveRetry += dt) < SaveRetrySeconds) return;
+        sinceSaveRetry = 0;
+        Settings.RetryFailedSave();
+    }
 }

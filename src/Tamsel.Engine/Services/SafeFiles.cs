@@ -18,11 +18,18 @@ public static partial class SafeFiles
     private const int OpenWrite = 0x1, OpenReadWrite = 0x2, OpenCloseOnExec = 0x10, OpenCreate = 0x20, NoFollow = 0x200;
     private const int TypeMask = 0xF000, TypeFile = 0x8000, TypeFolder = 0x4000, TypeLink = 0xA000;
     private const int LockExclusive = 2, LockNoWait = 4;
-    private const int ELOOP_Linux = 40, ELOOP_Mac = 62;
+    private const int ELOOP_Linux = 40, ELOOP_Mac = 62, EWOULDBLOCK_Linux = 11, EWOULDBLOCK_Mac = 35;
 
     // Where the runtime's calls are missing (Windows, or a runtime that renamed them), plain
     // managed calls stand in: no worse than before, never a crash at start.
     private static readonly bool Unix = !OperatingSystem.IsWindows() && NativeCallsWork();
+
+    /// <summary>
+    /// True when the system calls above are in use: no link followed, FIFOs refused before
+    /// opening, the folder lock held. False on Windows, and wherever the runtime's calls were
+    /// not found, which on Linux or macOS means the save folder goes without these protections.
+    /// </summary>
+    public static bool NativeProtections => Unix;
 
     private static bool NativeCallsWork()
     {
@@ -104,12 +111,32 @@ public static partial class SafeFiles
         return null;
     }
 
+    /// <summary>
+    /// Holds an exclusive advisory lock on a folder itself, for as long as the returned handle
+    /// is open: unlike a lock file, nothing in the folder can be deleted or moved to drop it.
+    /// Null when another process holds it. Where the system calls are missing, a handle that
+    /// holds nothing (Windows keeps a lock file from being deleted while it is open).
+    /// </summary>
+    public static IDisposable? TryLockFolder(string folder)
+    {
+        if (!Unix) return new SafeFileHandle();
+        var fd = SysOpen(folder, OpenCloseOnExec, 0);
+        if (fd == -1) throw Error(Marshal.GetLastPInvokeError(), folder);
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (FLock(handle, LockExclusive | LockNoWait) == 0) return handle;
+        int errno = Marshal.GetLastPInvokeError();
+        handle.Dispose();
+        // Only "held by another" refuses; a disk that cannot lock folders (NFS turns flock
+        // into record locks, which a folder cannot take) leaves the lock file to do it.
+        return errno is EWOULDBLOCK_Linux or EWOULDBLOCK_Mac ? null : new SafeFileHandle();
+    }
+
     private static SafeFileHandle OpenNoFollow(string path, int flags)
     {
         var fd = SysOpen(path, flags, Convert.ToInt32("644", 8));
         if (fd != -1) return new SafeFileHandle(fd, ownsHandle: true);
         int errno = Marshal.GetLastPInvokeError();
-        if (errno is ELOOP_Linux or ELOOP_Mac) throw new IOException("it is a link; nothing is written through it");
+        if (errno is ELOOP_Linux or ELOOP_Mac) throw new IOException($"{path} is a link, and nothing is written through one");
         throw Error(errno, path);
     }
 
@@ -121,6 +148,7 @@ public static partial class SafeFiles
         36 or 63 => new PathTooLongException($"the path is too long: {path}"),
         2 => new DirectoryNotFoundException($"no such folder: {Path.GetDirectoryName(path)}"),
         20 => new IOException($"a part of the path is not a folder: {path}"),
+        21 => new IOException($"{path} is a folder, where a file was expected"),
         _ => new IOException($"cannot open {path} (error {errno})"),
     };
 

@@ -1,17 +1,22 @@
 namespace Tamsel.Engine.Services;
 
 /// <summary>
-/// One game per save folder: an exclusive advisory lock on a file in the folder, held for
-/// the life of the process. The system releases it when the process ends, killed or not, so
-/// a crashed game never stops the next one from starting.
+/// One game per save folder: exclusive advisory locks on the folder itself and on a file in
+/// it, held for the life of the process. The folder's cannot be dropped by deleting or moving
+/// anything inside; the file's is the one earlier versions take. The system releases both when
+/// the process ends, killed or not, so a crashed game never stops the next one from starting.
 /// </summary>
 public sealed class SaveFolderLock : IDisposable
 {
     public const string FileName = "tamsel.lock";
 
-    private readonly IDisposable handle;
+    private readonly IDisposable onFolder, onFile;
 
-    private SaveFolderLock(IDisposable handle) => this.handle = handle;
+    private SaveFolderLock(IDisposable onFolder, IDisposable onFile)
+    {
+        this.onFolder = onFolder;
+        this.onFile = onFile;
+    }
 
     /// <summary>
     /// The lock, or null when another copy of the game holds it. Creates the folder if
@@ -21,11 +26,31 @@ public sealed class SaveFolderLock : IDisposable
     public static SaveFolderLock? TryTake(string folder)
     {
         Directory.CreateDirectory(folder);
-        if (SafeFiles.TryLock(Path.Combine(folder, FileName)) is not { } h) return null;
-        try { ProveWritable(folder); }
-        catch { h.Dispose(); throw; }
-        return new SaveFolderLock(h);
+        if (SafeFiles.TryLockFolder(folder) is not { } onFolder) return null;
+        IDisposable? onFile = null;
+        try
+        {
+            onFile = LockFile(Path.Combine(folder, FileName));
+            if (onFile is null) { onFolder.Dispose(); return null; }
+            ProveWritable(folder);
+        }
+        catch
+        {
+            onFile?.Dispose();
+            onFolder.Dispose();
+            throw;
+        }
+        return new SaveFolderLock(onFolder, onFile);
     }
+
+    /// <summary>The lock file's lock; what is wrong with the name is said in words, naming it.</summary>
+    private static IDisposable? LockFile(string path) => SafeFiles.Kind(path, followLinks: false) switch
+    {
+        FileKind.Folder => throw new IOException($"there is a folder at {path}, where the game keeps its lock file; move it away"),
+        FileKind.Link => throw new IOException($"{path} is a link, and the game's lock file is never opened through one; remove it"),
+        FileKind.Other => throw new IOException($"{path} is not a regular file, and the game keeps its lock file there; remove it"),
+        _ => SafeFiles.TryLock(path),
+    };
 
     /// <summary>
     /// Makes and removes a file, as every save does; throws when that cannot be done. A full
@@ -44,5 +69,9 @@ public sealed class SaveFolderLock : IDisposable
 
     private const int NoSpace = 28, NoQuota = 122; // ENOSPC, EDQUOT
 
-    public void Dispose() => handle.Dispose();
+    public void Dispose()
+    {
+        onFile.Dispose();
+        onFolder.Dispose();
+    }
 }

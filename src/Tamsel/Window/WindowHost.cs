@@ -88,6 +88,7 @@ public static class WindowHost
                 host.Run.Log.Info($"window: {options.Window!.Value.W}x{options.Window.Value.H} is larger than the screen; opened at {size!.Value.Item1}x{size.Value.Item2}");
             // The first run's log opened before the window did; the runs after it open with this line.
             if ((RunReport.Graphics = LibraryLog.Graphics) is { } graphics) host.Run.Log.Info(graphics);
+            if (ShaderCache.Chosen is { } shaders) host.Run.Log.Info(shaders);
             host.FirstPresented = () => host.Run.Log.Info(string.Format(CultureInfo.InvariantCulture,
                 "window: first frame {0:0} ms after start ({1}; {2} x {3} pixels, display scale {4:0.##})", SinceStart() * 1000,
                 window.RendererName, window.Letterbox.WindowWidth, window.Letterbox.WindowHeight, window.DisplayScale));
@@ -131,10 +132,13 @@ public static class WindowHost
             {
                 while (!host.Closed) host.Frame();
                 host.EndRecording();
+                // A save the disk refused gets one more try at quitting.
+                host.Run.Settings.RetryFailedSave();
                 return 0;
             }
             var (commands, problem) = parsed.GetAwaiter().GetResult();
             int code = new PlayScriptRunner(host).Play(commands, problem);
+            host.Run.Settings.RetryFailedSave();
             if (host.WindowClosed && code == 0)
             {
                 // The lines after the close ran against a stopped game: they prove nothing.

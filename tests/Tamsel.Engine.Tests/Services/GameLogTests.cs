@@ -39,4 +39,41 @@ public sealed class GameLogTests : IDisposable
         Assert.Contains("first run", File.ReadAllText(Log + ".1"));
         Assert.Contains("third run", File.ReadAllText(Log));
     }
+
+    public static TheoryData<string> InTheWay => new()
+    {
+        "folder at the oldest file",
+        "folder with a file in it at the older file",
+    };
+
+    /// <summary>
+    /// A full log whose older names are taken by folders cannot roll: it starts afresh instead
+    /// of reopening itself over and over (a stack overflow at every start), and never grows.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public void ALogThatCannotRollStartsAfreshAndStaysUnderItsCap(string what)
+    {
+        const int cap = 4096;
+        string folder = Path.GetDirectoryName(Log)!;
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Log, new string('x', cap + 10) + "\n");
+        File.WriteAllText(Log + ".1", "older run\n");
+        string blocked = what == "folder at the oldest file" ? Log + ".2" : Log + ".1";
+        if (blocked == Log + ".1") File.Delete(Log + ".1");
+        Directory.CreateDirectory(blocked);
+        File.WriteAllText(Path.Combine(blocked, "kept"), "");
+        using (var log = new GameLog { Echo = false, CapBytes = cap })
+        {
+            log.OpenFile(Log, ["tamsel 9.9 on a test machine"]);
+            for (int i = 0; i < 400; i++) log.Info($"line {i} " + new string('x', 40));
+            Assert.Single(log.Lines, l => l.Contains("cannot roll over"));
+        }
+        Assert.InRange(new FileInfo(Log).Length, 1, cap + 200);
+        var lines = File.ReadAllLines(Log);
+        Assert.EndsWith("tamsel 9.9 on a test machine", lines[0]);
+        Assert.EndsWith("line 399 " + new string('x', 40), lines[^1]);
+        Assert.True(Directory.Exists(blocked) && File.Exists(Path.Combine(blocked, "kept")), "the folder in the way was touched");
+        if (File.Exists(Log + ".1")) Assert.Equal("older run\n", File.ReadAllText(Log + ".1"));
+    }
 }

@@ -171,6 +171,55 @@ public sealed class SaveFolderAttackTests : IDisposable
         Assert.NotNull(later);
     }
 
+    /// <summary>
+    /// The protections above come from the runtime's own system calls; were those renamed, the
+    /// folder would quietly go without them. On Linux they must be in force.
+    /// </summary>
+    [Fact]
+    public void OnLinuxTheSaveFoldersSystemCallsAreInForce()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.True(SafeFiles.NativeProtections, "no O_NOFOLLOW, no FIFO check, no folder lock: the runtime's calls were not found");
+    }
+
+    public static TheoryData<string> LockFileTakenAway => new() { "deleted", "moved aside", "deleted and made again" };
+
+    /// <summary>The first copy's next save would go over the second's progress: the lock holds on the folder itself.</summary>
+    [Theory]
+    [MemberData(nameof(LockFileTakenAway))]
+    public void TakingTheLockFileAwayDoesNotLetASecondCopyIn(string how)
+    {
+        using var first = SaveFolderLock.TryTake(Dir);
+        Assert.NotNull(first);
+        string lockFile = Path.Combine(Dir, SaveFolderLock.FileName);
+        if (how == "moved aside") File.Move(lockFile, Path.Combine(root, "moved.lock"));
+        else File.Delete(lockFile);
+        if (how == "deleted and made again") File.WriteAllText(lockFile, "");
+        Assert.Null(SaveFolderLock.TryTake(Dir));
+    }
+
+    public static TheoryData<string> LockFileNames => new() { "folder", "link", "dangling link", "FIFO" };
+
+    [Theory]
+    [MemberData(nameof(LockFileNames))]
+    public void WhatIsWrongAtTheLockFilesNameIsSaidInWordsNamingIt(string what)
+    {
+        string lockFile = Path.Combine(Dir, SaveFolderLock.FileName);
+        switch (what)
+        {
+            case "folder": Directory.CreateDirectory(lockFile); break;
+            case "link": File.CreateSymbolicLink(lockFile, Outside); break;
+            case "dangling link": File.CreateSymbolicLink(lockFile, Outside + ".new"); break;
+            default: MkFifo(lockFile); break;
+        }
+        var e = Assert.IsType<IOException>(Record.Exception(() => SaveFolderLock.TryTake(Dir)?.Dispose()), exactMatch: false);
+        Assert.Contains(lockFile, e.Message);
+        Assert.Contains(what.Contains("link") ? "a link" : what == "folder" ? "a folder" : "not a regular file", e.Message);
+        Assert.DoesNotContain("error", e.Message);
+        Assert.Equal(OutsideText, File.ReadAllText(Outside));
+        Assert.False(File.Exists(Outside + ".new"));
+    }
+
     public static TheoryData<string> UnusableFolders => new()
     {
         "a file",

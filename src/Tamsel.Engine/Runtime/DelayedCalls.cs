@@ -14,6 +14,9 @@ public sealed class DelayedCalls
 
     public int Count => pending.Count;
 
+    /// <summary>How many calls have been scheduled since the run began.</summary>
+    public long Scheduled => seq;
+
     public void Schedule(Script target, string operation, double seconds)
     {
         var op = run.Catalog.Find(target.GetType().Name)?.Operation(operation);

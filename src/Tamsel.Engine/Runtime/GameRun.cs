@@ -59,6 +59,9 @@ public sealed class GameRun
 
     public void RequestScene(string name) => pendingScene = name;
 
+    /// <summary>A scene load is asked for and not done yet.</summary>
+    internal bool SceneAsked => pendingScene is not null;
+
     private readonly Dictionary<string, Task<(Scene, double)>> prepared = new(StringComparer.Ordinal);
 
     /// <summary>A scene built ahead and not loaded yet, once its build is done (to look at, not to change).</summary>
@@ -100,6 +103,7 @@ public sealed class GameRun
         else scene = sceneFactory(name, this);
         double built = clock.Elapsed.TotalMilliseconds;
         Delayed.Clear();
+        kept = null;
         Scene = scene;
         foreach (var a in scene.Animators)
         {
@@ -136,6 +140,7 @@ public sealed class GameRun
         catch (Exception e) { LogError($"advert callback: {e.GetType().Name}: {e.Message}"); }
         // Pictures that follow stored progress catch up with whatever this frame stored.
         scene.ApplyConditions(Settings);
+        if (pendingScene is null) DeliverKeptTap();
         if (pendingScene is { } next && Scene == scene)
             LoadScene(next);
     }
@@ -187,16 +192,81 @@ public sealed class GameRun
     /// <summary>Told of every tap asked of the run, before it is routed (the window records them).</summary>
     public event Action<float, float>? Tapping;
 
-    /// <summary>Taps the canvas at a point; returns the node that received it, if any.</summary>
+    /// <summary>
+    /// Taps the canvas at a point; returns the node that received it, if any. A tap on an input
+    /// cover is kept (only the last one) and given to the control under it once the cover lifts,
+    /// if that control is still what a tap there reaches: quick taps during a transition are
+    /// not lost, and the cover still keeps every tap off while it is up.
+    /// </summary>
     public Node? Tap(float x, float y)
     {
         Tapping?.Invoke(x, y);
+        return Route(x, y);
+    }
+
+    // A kept tap comes through here too, when its cover lifts; only the taps asked of the run are told.
+    private Node? Route(float x, float y)
+    {
         var hit = HitTest(x, y);
-        if (hit is null) return null;
+        if (hit is not null && IsInputCover(hit))
+        {
+            kept = ControlUnderCovers(Scene!.Root, x, y) is { } under ? (x, y, under) : null;
+            return hit;
+        }
+        kept = null;
+        TapCount++;
+        if (hit is null)
+        {
+            LastTap = new TapReport(TapCount, null, false);
+            return null;
+        }
+        var before = TapEffects.Take(this);
         foreach (var call in hit.Tap)
             Dispatch(call);
         Scene?.ApplyConditions(Settings);
+        LastTap = new TapReport(TapCount, hit, !before.SameAs(TapEffects.Take(this)));
         return hit;
+    }
+
+    private (float X, float Y, Node Control)? kept;
+
+    /// <summary>Taps that reached the game (a tap kept by a cover counts once it is given).</summary>
+    public long TapCount { get; private set; }
+
+    /// <summary>The last tap that reached the game: what it hit and whether it showed anything.</summary>
+    public TapReport? LastTap { get; private set; }
+
+    /// <summary>The control a tap kept by a cover waits for, if one is kept.</summary>
+    public Node? KeptTap => kept?.Control;
+
+    /// <summary>
+    /// An input cover draws nothing and takes taps without doing anything with them: a clear
+    /// full fill with no art and no binding, shown while something must not be interrupted.
+    /// </summary>
+    public static bool IsInputCover(Node n) => n.Tap.Count == 0 && n.Art is null && n.Fill is { } f && (f & 0xFF) == 0;
+
+    /// <summary>What a tap here would reach if no cover were up: the control under them, if any.</summary>
+    public Node? ControlUnder(float x, float y) =>
+        Services.Video.IsShowing || Scene is null ? null : ControlUnderCovers(Scene.Root, x, y);
+
+    private static Node? ControlUnderCovers(Node node, float x, float y)
+    {
+        if (!node.Active) return null;
+        if (node.Mask && !node.WorldBox.Contains(x, y)) return null;
+        for (int i = node.Children.Count - 1; i >= 0; i--)
+            if (ControlUnderCovers(node.Children[i], x, y) is { } hit) return hit;
+        if (!node.HitTestable || node.Alpha <= 0 || !node.WorldBox.Contains(x, y) || IsInputCover(node)) return null;
+        return node.Tap.Count > 0 ? node : null;
+    }
+
+    /// <summary>Gives the kept tap once no cover is over its point; drops it if its control is no longer there.</summary>
+    private void DeliverKeptTap()
+    {
+        if (kept is not { } k) return;
+        var now = HitTest(k.X, k.Y);
+        if (now is not null && IsInputCover(now)) return;
+        kept = null;
+        if (now == k.Control) Route(k.X, k.Y);
     }
 
     public void Dispatch(Call call)

@@ -8,24 +8,44 @@ namespace Tamsel.Game.Items;
 
 /// <summary>
 /// The line over the item bar. A new item says so, however it came (picked up, joined, given
-/// by a puzzle): its box flashes and the line names it. It watches the item flags rather than
-/// every place that hands out an item, so no way of getting one can forget to say it. Scenery
-/// that looks as if it could be opened answers a tap with a line of its own (<see cref="Say"/>).
+/// by a puzzle): its box flashes and the line names it; an item used up says where it stayed.
+/// It watches the item flags rather than every place that hands out or takes an item, so no
+/// way of getting or losing one can forget to say it. Scenery that looks as if it could be
+/// opened answers a tap with a line of its own (<see cref="Say"/>), and a tap with a held item
+/// on something that showed nothing for it says that the item does not go there.
+/// A line stays as long as it takes to read, or until the next tap; a new one replaces it.
 /// </summary>
 public sealed class CaptionScript : Script
 {
-    public const string gotClip = "Got";
-    public const string sayClip = "Say";
+    public const string showClip = "Show";
+    public const string hideClip = "Hide";
+    public const string flashClip = "Flash";
+    /// <summary>The line of a tap with a held item that nothing took.</summary>
+    public const string nowhere = "nowhere";
+    /// <summary>An item's line when it is used up is named "gone-" and its flag.</summary>
+    public const string gonePrefix = "gone-";
     /// <summary>Canvas pixels from one item box to the next.</summary>
     public const float boxPitch = 125;
+    public const double shortestSeconds = 2.5;
 
     /// <summary>The line over the bar: one child per item, named like the item's flag, and one per remark.</summary>
     public Node captionLines = null!;
     /// <summary>The glow drawn on box 1, moved along to the box that got the item.</summary>
     public Node itemGetFlash = null!;
     public Animator captionAnimator = null!;
+    public Animator flashAnimator = null!;
+    /// <summary>What each line reads, "name: text", for how long it stays (the pictures say the same).</summary>
+    public List<string> lineTexts = new();
 
     private int[]? seen;
+    private long seenTap;
+    private long shownAtTap = -1;
+    private double shownUntil;
+    private readonly Queue<string> waiting = new();
+    private Dictionary<string, int>? lengths;
+
+    /// <summary>Seconds a line stays: long enough to read it at an easy pace, and never under 2.5.</summary>
+    public static double ReadingSeconds(int characters) => Math.Max(shortestSeconds, 1.0 + characters / 14.0);
 
     public override void Update()
     {
@@ -35,34 +55,80 @@ public sealed class CaptionScript : Script
         if (seen is null)
         {
             seen = all.Select(e => e.In(items)).ToArray();
+            seenTap = Run.LastTap?.Number ?? 0;
             return;
         }
+        if (Run.LastTap is { } tap && tap.Number != seenTap)
+        {
+            seenTap = tap.Number;
+            // The next tap ends the line shown before it (a line the tap itself started stays).
+            if (shownAtTap >= 0 && shownAtTap < tap.Number) Next();
+            if (!tap.Answered && tap.Hit is { Tap.Count: > 0 } && all.Any(e => e.In(items) == ItemScript.motu))
+                Say(nowhere);
+        }
+        var news = new List<string>();
+        var gone = new List<string>();
         for (int i = 0; i < all.Count; i++)
         {
             int now = all[i].In(items);
             if (seen[i] == ItemScript.toruMae && ItemEntry.InBar(now))
-                Announce(all[i]);
+            {
+                news.Add(all[i].Flag);
+                itemGetFlash.LocalPosition = new Vector2((all[i].Box - 1) * boxPitch, 0);
+                flashAnimator.Play(flashClip);
+            }
+            else if (ItemEntry.InBar(seen[i]) && now == ItemScript.hanasu && captionLines.Child(gonePrefix + all[i].Flag) is not null)
+                gone.Add(gonePrefix + all[i].Flag);
             seen[i] = now;
         }
+        // The new item first: a line of what went comes after it.
+        var lines = news.Concat(gone).ToList();
+        if (lines.Count == 0) return;
+        ShowLine(lines[0]);
+        foreach (var line in lines.Skip(1)) waiting.Enqueue(line);
     }
 
-    /// <summary>Shows the remark of that name over the item bar for a moment.</summary>
-    public void Say(string line)
-    {
-        ShowLine(line);
-        captionAnimator.Play(sayClip);
-    }
-
-    private void Announce(ItemEntry item)
-    {
-        ShowLine(item.Flag);
-        itemGetFlash.LocalPosition = new Vector2((item.Box - 1) * boxPitch, 0);
-        captionAnimator.Play(gotClip);
-    }
+    /// <summary>Shows the remark of that name over the item bar at once, in place of any line shown.</summary>
+    public void Say(string line) => ShowLine(line);
 
     private void ShowLine(string name)
     {
         if (captionLines.Child(name) is null) throw new ArgumentException($"no caption line \"{name}\"", nameof(name));
+        waiting.Clear();
+        Put(name);
+    }
+
+    private void Put(string name)
+    {
         foreach (var line in captionLines.Children) line.SetActive(line.Name == name);
+        captionAnimator.Play(showClip);
+        shownAtTap = Run.TapCount;
+        double seconds = ReadingSeconds(Length(name));
+        shownUntil = Run.Time + seconds;
+        Invoke(nameof(LineRead), seconds);
+    }
+
+    /// <summary>The line's time is up: the next waiting one, else the line fades.</summary>
+    public void LineRead()
+    {
+        if (shownAtTap < 0 || Run.Time + 1e-6 < shownUntil) return;
+        Next();
+    }
+
+    private void Next()
+    {
+        if (waiting.Count > 0)
+        {
+            Put(waiting.Dequeue());
+            return;
+        }
+        shownAtTap = -1;
+        captionAnimator.Play(hideClip);
+    }
+
+    private int Length(string name)
+    {
+        lengths ??= lineTexts.Select(t => t.Split(':', 2)).ToDictionary(p => p[0].Trim(), p => p[1].Trim().Length);
+        return lengths.TryGetValue(name, out int n) ? n : 0;
     }
 }

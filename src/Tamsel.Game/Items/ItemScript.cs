@@ -99,33 +99,78 @@ public sealed partial class ItemScript : Script
     public void OnClickItem05() => OnClickItem(5);
 
     /// <summary>
-    /// A tap on a box opens its held item in the window, or else holds one of its owned items:
-    /// the next one after the item the window shows, so that when two items of a box are owned
-    /// at once each of them can be held and opened in turn. (Walking all of the box's items on
-    /// every tap would always end on the later one, and the earlier could never be used.)
+    /// A tap on a box. Its first tap holds its item, the next opens the held item in the
+    /// close-up window, and one more, while the window shows it, closes the window. A box that
+    /// holds two items holds each in turn before the close-up: tap, tap, then the window; with
+    /// one of them in the window, a tap holds the other, and the next opens that one.
+    /// An empty box puts down what is held.
     /// </summary>
     private void OnClickItem(int box)
     {
-        var entries = ItemTable.InBox(box);
-        foreach (var item in entries)
+        var items = Items;
+        var owned = ItemTable.InBox(box).Where(e => ItemEntry.InBar(e.In(items))).ToList();
+        if (owned.Count == 0)
         {
-            if (item.In(Items) != motu) continue;
-            UpAllImageMenuButtonFalseWinOpenOtoTrue();
-            item.In(Items) = itemUp;
-            item.CloseUpOf(this).SetActive(true);
+            PutDown();
             return;
         }
-        int shown = -1;
-        for (int i = 0; i < entries.Count; i++)
-            if (entries[i].In(Items) == itemUp) shown = i;
-        for (int k = 1; k <= entries.Count; k++)
+        var held = owned.FirstOrDefault(e => e.In(items) == motu);
+        var shown = InWindow();
+        if (shown is not null && !owned.Contains(shown)) shown = null;
+        if (shown is not null)
         {
-            var item = entries[(shown + k) % entries.Count];
-            if (item.In(Items) != toru) continue;
-            ItemTotteruKa();
-            item.In(Items) = motu;
-            ItemBox.Held(Box(box), item);
+            if (held is not null) OpenCloseUp(held);
+            else if (After(owned, shown, wrap: true) is { } other) Hold(other);
+            else ItemCloseButton();
             return;
+        }
+        if (held is null) Hold(owned[0]);
+        else if (After(owned, held, wrap: false) is { } next) Hold(next);
+        else OpenCloseUp(held);
+    }
+
+    /// <summary>The owned item after this one in the box's order; with wrap, the first one after the last.</summary>
+    private static ItemEntry? After(List<ItemEntry> owned, ItemEntry from, bool wrap)
+    {
+        int at = owned.IndexOf(from);
+        if (at + 1 < owned.Count) return owned[at + 1];
+        return wrap && at > 0 ? owned[0] : null;
+    }
+
+    private void Hold(ItemEntry item)
+    {
+        ItemTotteruKa();
+        item.In(Items) = motu;
+        ItemBox.Held(BoxOf(item), item);
+    }
+
+    private void OpenCloseUp(ItemEntry item)
+    {
+        UpAllImageMenuButtonFalseWinOpenOtoTrue();
+        item.In(Items) = itemUp;
+        item.CloseUpOf(this).SetActive(true);
+        Shared<ItemWindowState>().shown = item;
+    }
+
+    /// <summary>The item the close-up window shows: the one open there, else the one last opened while the window is up.</summary>
+    private ItemEntry? InWindow()
+    {
+        var items = Items;
+        if (ItemTable.All.FirstOrDefault(e => e.In(items) == itemUp) is { } up) return up;
+        var last = Shared<ItemWindowState>().shown;
+        return itemUpCloseButton.ActiveInHierarchy && last is not null && ItemEntry.InBar(last.In(items)) ? last : null;
+    }
+
+    /// <summary>The bar's empty space, or an empty box: whatever is held goes back to its box.</summary>
+    public void PutDown()
+    {
+        var items = Items;
+        foreach (var item in ItemTable.All)
+        {
+            ref int flag = ref item.In(items);
+            if (flag != motu) continue;
+            flag = toru;
+            ItemBox.Owned(BoxOf(item), item);
         }
     }
 
@@ -146,6 +191,7 @@ public sealed partial class ItemScript : Script
 
     public void UpItemFalse()
     {
+        Shared<ItemWindowState>().shown = null;
         foreach (var picture in CloseUpPictures) picture.SetActive(false);
         Items.canString = "";
         ShowCanTray();

@@ -19,7 +19,7 @@ public class ItemBarTests
     [Theory]
     [InlineData(1, 0)]
     [InlineData(4, 4)]
-    public void AnEmptyBoxDoesNothing(int box, int state)
+    public void AnEmptyBoxWithNothingHeldDoesNothing(int box, int state)
     {
         var g = Game();
         foreach (var e in ItemTable.InBox(box)) g.Field(e.Flag, state);
@@ -70,9 +70,12 @@ public class ItemBarTests
         Assert.Equal([4], g.Sounds);
         Assert.Equal("", g.Items.canString);
 
-        // Its own box tapped again while shown: nothing happens.
+        // Its own box tapped again while shown: the window closes and the key is back in the bar.
         TapBox(g, 4);
-        Assert.Equal(3, g.Items.keyToru);
+        Assert.Equal(1, g.Items.keyToru);
+        Assert.False(g.Shown("itemUpCloseButton"));
+        Assert.False(g.Shown("upKey"));
+        Assert.True(g.Shown("menuButton"));
         Assert.Equal([4], g.Sounds);
     }
 
@@ -122,8 +125,8 @@ public class ItemBarTests
         // box, flags before, flags after one tap, box position after
         // Both owned: the first is held.
         { 4, [("keyToru", 1), ("catCanToru", 1)], [("keyToru", 2), ("catCanToru", 1)], -220, 880 },
-        // The first held: it opens in the window; the other stays owned.
-        { 4, [("keyToru", 2), ("catCanToru", 1)], [("keyToru", 3), ("catCanToru", 1)], -110, 1100 },
+        // The first held: the other is held in its turn, before any window.
+        { 4, [("keyToru", 2), ("catCanToru", 1)], [("keyToru", 1), ("catCanToru", 2)], -220, 1100 },
         // The second held: it opens, even with the first owned.
         { 2, [("screwdriverMotiteToru", 1), ("paperToru", 2)], [("screwdriverMotiteToru", 1), ("paperToru", 3)], -110, 1870 },
         // The first shown in the window: the next owned one is held.
@@ -169,5 +172,46 @@ public class ItemBarTests
         Assert.True(g.Shown("itemAnimeObject01"));
         Assert.True(g.Shown("itemCoverImage"));
         Assert.Equal(["CanOpen"], g.T.RefAnimator(g.Item, "ItemAnimator01").History);
+    }
+
+    // A box's taps in turn: the key alone, then the key with the cat can in the same box.
+    // After each tap: the key's flag, the can's, and whether the window is open.
+    public static TheoryData<string, int, string[]> TapsInTurn => new()
+    {
+        { "alone: hold, look, close", 0, ["2 0 open:False", "3 0 open:True", "1 0 open:False", "2 0 open:False"] },
+        { "two: each held, then the window, then in the window the other",
+            1, ["2 1 open:False", "1 2 open:False", "1 3 open:True", "2 1 open:True", "3 1 open:True", "1 2 open:True"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TapsInTurn))]
+    public void ABoxsTapsHoldEachItemInTurnThenOpenTheWindow(string what, int can, string[] after)
+    {
+        var g = Game(("keyToru", 1), ("catCanToru", can));
+        foreach (string expected in after)
+        {
+            TapBox(g, 4);
+            Assert.True(expected == $"{g.Items.keyToru} {g.Items.catCanToru} open:{g.Shown("itemUpCloseButton")}", what);
+        }
+    }
+
+    [Fact]
+    public void PuttingDownReleasesTheHeldItemOnly()
+    {
+        var g = Game(("keyToru", 1), ("paperToru", 1));
+        TapBox(g, 4);
+        TapBox(g, 4);   // window on the key
+        TapBox(g, 2);   // paper held
+
+        g.Call(g.Item, "PutDown");
+
+        Assert.Equal(1, g.Items.paperToru);
+        Assert.Equal(new Vector2(-110, 1870), g.Box(2).LocalPosition);
+        Assert.True(g.Shown("itemUpCloseButton"));
+        Assert.True(g.Shown("upKey"));
+        TapBox(g, 3);   // an empty box puts down too
+        TapBox(g, 2);
+        TapBox(g, 3);
+        Assert.Equal(1, g.Items.paperToru);
     }
 }

@@ -146,6 +146,8 @@ public static partial class SafeFiles
         30 => new IOException($"the disk is read-only: {path}"),
         28 => new IOException($"no space left on the disk: {path}"),
         36 or 63 => new PathTooLongException($"the path is too long: {path}"),
+        // The folder is there and still the name cannot be made: /proc, /sys and the like.
+        2 when Path.GetDirectoryName(path) is { Length: > 0 } folder && Kind(folder) == FileKind.Folder => new IOException($"no file can be made in {folder}; it is not a folder that can hold files"),
         2 => new DirectoryNotFoundException($"no such folder: {Path.GetDirectoryName(path)}"),
         20 => new IOException($"a part of the path is not a folder: {path}"),
         21 => new IOException($"{path} is a folder, where a file was expected"),

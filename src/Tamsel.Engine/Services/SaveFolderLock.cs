@@ -25,6 +25,10 @@ public sealed class SaveFolderLock : IDisposable
     /// </summary>
     public static SaveFolderLock? TryTake(string folder)
     {
+        // Said plainly: the runtime's own words for both are "The file ... already exists".
+        if (SafeFiles.Kind(folder) is FileKind.File or FileKind.Other) throw new IOException("it is a file, not a folder");
+        if (SafeFiles.Kind(folder) == FileKind.Missing && new FileInfo(folder).LinkTarget is { } target)
+            throw new IOException($"it is a link to {target}, which does not exist");
         Directory.CreateDirectory(folder);
         if (SafeFiles.TryLockFolder(folder) is not { } onFolder) return null;
         IDisposable? onFile = null;

@@ -136,7 +136,7 @@ public sealed partial class GreenScript
     /// </summary>
     private void TotteIfSet()
     {
-        if (Hikaku() && Items.totteHintMita == 1 && Items.totteOwaru == mada)
+        if (Hikaku() && Items.totteHintMita == 1)
         {
             GreenAnimeCoverTriggerTrue("TotteOwaru");
             Hide(totteImage01);

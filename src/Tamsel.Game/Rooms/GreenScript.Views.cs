@@ -134,7 +134,7 @@ public sealed partial class GreenScript
         if (thStr == "T")
         {
             Show(Items.totteOwaru != mada ? totteImage02 : totteImage01);
-            TotteIfSet();
+            if (Items.totteOwaru == mada) TotteIfSet();
         }
         else if (thStr == "H") Show(Items.hikoukiTukeru != mada ? hikoukiImage02 : hikoukiImage01);
     }

@@ -158,6 +158,7 @@ public sealed partial class GreenScript
         {
             GreenAnimeCoverTriggerTrue("MeganeDeHintMirarenai");
         }
+        else if (HeldItem.None(Items)) captionScriptObject.Say("blurred");
     }
 
     /// <summary>The ending: the fade's own animation loads the end scene. Nothing is reset or saved.</summary>

@@ -15,6 +15,31 @@ public static partial class ArtTags
 {
     public static readonly IReadOnlyDictionary<string, IReadOnlyList<(string Key, int Value)>> All = Read();
 
+    /// <summary>data-item="KEY": the picture draws the item that KEY tracks lying where it was found.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> Items = ReadWords("data-item");
+    /// <summary>data-unseen="KEY; KEY": a far view drawn too small or too far to show what these keys change.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> Unseen = ReadWords("data-unseen");
+    /// <summary>data-things="star; fridge": the things a picture draws, for far views and their close-ups to agree on.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> Things = ReadWords("data-things");
+
+    public static string[] Of(IReadOnlyDictionary<string, string[]> tags, string? art) =>
+        art is not null && tags.TryGetValue(art, out var words) ? words : [];
+
+    private static Dictionary<string, string[]> ReadWords(string attribute)
+    {
+        var art = Path.Combine(GameContent.Root, "art");
+        var tags = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        var pattern = new Regex(attribute + "=\"([^\"]*)\"");
+        foreach (var file in Directory.EnumerateFiles(art, "*.svg", SearchOption.AllDirectories))
+        {
+            var found = pattern.Match(RootElement().Match(File.ReadAllText(file)).Value);
+            if (!found.Success) continue;
+            tags[Path.GetRelativePath(art, file).Replace('\\', '/')] =
+                found.Groups[1].Value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        }
+        return tags;
+    }
+
     private static Dictionary<string, IReadOnlyList<(string, int)>> Read()
     {
         var art = Path.Combine(GameContent.Root, "art");
@@ -144,7 +169,11 @@ internal sealed class ViewWalker
             {
                 if (!ReturnTo(path, here) || !TapControl(control)) continue;
             }
-            if (run.Scene?.Name == "MainScene" && Signature() != here) Visit([.. path, control]);
+            if (run.Scene?.Name == "MainScene" && Signature() != here)
+            {
+                CheckStep(path, control, here);
+                Visit([.. path, control]);
+            }
             ReturnTo(path, here);
         }
     }
@@ -199,6 +228,53 @@ internal sealed class ViewWalker
         while (run.Busy && run.Time < end) run.Step();
     }
 
+    /// <summary>The pictures of the rooms and the hub: not the item bar, its window, the menu or the lines.</summary>
+    private List<Node> WorldPictures() => Pictures().Where(n => n.Path.StartsWith("/Hub") || n.Path.Contains("Room")).ToList();
+
+    private static IEnumerable<string> KeysFollowed(IEnumerable<Node> pictures) =>
+        pictures.SelectMany(p => (ArtTags.All.TryGetValue(p.Art!, out var tags) ? tags.Select(t => t.Key) : [])
+            .Concat(p.SelfAndDescendants().SelectMany(d => d.ShownWhen.Select(c => c.Key))));
+
+    private static HashSet<string> ThingsDrawn(IEnumerable<Node> pictures) =>
+        pictures.SelectMany(p => ArtTags.Of(ArtTags.Things, p.Art)).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A far view and the view a tap on it leads to agree: the far view follows every key the
+    /// near one follows (or says it cannot show it), a close-up draws nothing its far view does
+    /// not, and what an open door shows is in the room's first view.
+    /// </summary>
+    private void CheckStep(List<string> path, string control, string farSignature)
+    {
+        var farPaths = farSignature.Split('|').ToHashSet(StringComparer.Ordinal);
+        var near = WorldPictures().Where(n => !farPaths.Contains(n.Path)).ToList();
+        var nearPaths = near.Select(n => n.Path).ToHashSet(StringComparer.Ordinal);
+        // Closing a door goes back out, as the back button does: only taps that go in are compared.
+        if (run.Scene!.Find(control)?.Tap.Any(c => c.Text.Contains("Close")) == true) return;
+        bool fromHub = control.StartsWith("/Hub", StringComparison.Ordinal);
+        // From the hub only a way into a room is compared: turning shows another door, not a nearer view.
+        if (fromHub) near = near.Where(n => !n.Path.StartsWith("/Hub", StringComparison.Ordinal)).ToList();
+        var far = farPaths.Select(p => run.Scene!.Find(p)).OfType<Node>()
+            .Where(n => fromHub ? n.Path.StartsWith("/Hub") : n.Path.Contains("Room") && !n.ActiveInHierarchy).ToList();
+        if (near.Count == 0 || far.Count == 0) return;
+        string way = $"{when}, reached by {string.Join(" > ", path.Append(control).Select(p => p[(p.LastIndexOf('/') + 1)..]))}";
+        string farName = string.Join(" + ", far.Where(n => n.Art is not null).Select(n => n.Art));
+        if (!fromHub)
+        {
+            var followed = KeysFollowed(far).Concat(far.SelectMany(n => ArtTags.Of(ArtTags.Unseen, n.Art))).ToHashSet(StringComparer.Ordinal);
+            foreach (var key in KeysFollowed(near).Distinct().Where(k => !followed.Contains(k)))
+                Problems.TryAdd($"{farName} is older than its close-up: it does not follow {key}", way);
+            var farThings = ThingsDrawn(far);
+            foreach (var thing in ThingsDrawn(near).Where(t => !farThings.Contains(t)))
+                Problems.TryAdd($"{farName} does not draw the {thing} its close-up shows", way);
+        }
+        else
+        {
+            var inside = ThingsDrawn(near);
+            foreach (var thing in ThingsDrawn(far).Where(t => !inside.Contains(t)))
+                Problems.TryAdd($"{farName} shows a {thing} the room's first view does not", way);
+        }
+    }
+
     private IEnumerable<Node> Pictures() =>
         run.Scene!.Root.SelfAndDescendants().Where(n => n.Art is not null && n.ActiveInHierarchy && n.Alpha > 0);
 
@@ -209,6 +285,10 @@ internal sealed class ViewWalker
     {
         foreach (var n in Pictures())
         {
+            foreach (var item in ArtTags.Of(ArtTags.Items, n.Art))
+                if (Tamsel.Game.Progress.ItemEntry.InBar(run.Settings.GetInt(item)))
+                    Problems.TryAdd($"{n} ({n.Art}) draws the item of {item} in the world while it is in the item bar",
+                        $"{when}, reached by {string.Join(" > ", path.Select(p => p[(p.LastIndexOf('/') + 1)..]).DefaultIfEmpty("the hub"))}");
             if (!ArtTags.All.TryGetValue(n.Art!, out var tags)) continue;
             foreach (var (key, value) in tags)
             {

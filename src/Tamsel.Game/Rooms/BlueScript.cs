@@ -278,7 +278,11 @@ public sealed partial class BlueScript : ViewScript
 
     public void GrassInButtonClick()
     {
-        if (Items.grassToru != motu) return;
+        if (Items.grassToru != motu)
+        {
+            if (HeldItem.None(Items)) captionScriptObject.Say("boxside");
+            return;
+        }
         BlueAnimeCoverTriggerTrue("GrassIn");
         Hide(boxSideImage01);
         Show(boxSideImage02);
@@ -319,7 +323,11 @@ public sealed partial class BlueScript : ViewScript
 
     public void SosoguButtonClick()
     {
-        if (Items.binToruWater != motu) return;
+        if (Items.binToruWater != motu)
+        {
+            if (HeldItem.None(Items)) captionScriptObject.Say("shelf");
+            return;
+        }
         BlueAnimeCoverTriggerTrue("Sosogu");
         Hide(tanaUeImage02);
         Show(tanaUeImage03);
@@ -331,7 +339,11 @@ public sealed partial class BlueScript : ViewScript
 
     public void SasuScrewDriverButtonClick()
     {
-        if (Items.screwdriverToru != motu) return;
+        if (Items.screwdriverToru != motu)
+        {
+            if (HeldItem.None(Items)) captionScriptObject.Say("panel");
+            return;
+        }
         BlueAnimeCoverTriggerTrue("SasuScrewDriver");
         Show(reizoukoInImage02);
         Hide(inPanelUpImage01);

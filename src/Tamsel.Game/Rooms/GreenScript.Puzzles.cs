@@ -37,6 +37,16 @@ public sealed partial class GreenScript
     {
         var g = Green;
         Turn(g.daiDeruNum, g.daiDeruX, dDNum, 5, daiDeruCell);
+        DaiDeruIfSet();
+    }
+
+    /// <summary>
+    /// The stand comes out once the wheels read red 2, yellow 1, blue 3 and the paper has been
+    /// read; also when the wheels were set before the paper, at the next look at them.
+    /// </summary>
+    private void DaiDeruIfSet()
+    {
+        var g = Green;
         var items = Items;
         if (items.threeColorHintMita == 1 && Reads(g.daiDeruNum, 2, 1, 3) && items.daiDeru == mada)
         {
@@ -117,6 +127,15 @@ public sealed partial class GreenScript
     {
         var g = Green;
         Turn(g.totteNum, g.totteX, tNum, 4, totteCell);
+        TotteIfSet();
+    }
+
+    /// <summary>
+    /// The handle comes free once its wheels read the snack piece's code and the piece has been
+    /// seen; wheels set before the piece answer at the next look at them.
+    /// </summary>
+    private void TotteIfSet()
+    {
         if (Hikaku() && Items.totteHintMita == 1)
         {
             GreenAnimeCoverTriggerTrue("TotteOwaru");

@@ -64,6 +64,9 @@ public sealed partial class GreenScript
         if (Items.paperToru != toruMae)
         {
             Show(soutiUpImage02);
+            Green.greenBasho = 7;
+            DaiDeruIfSet();
+            return;
         }
         else
         {
@@ -127,9 +130,13 @@ public sealed partial class GreenScript
     {
         Fade("GrayToClear");
         Hide(rightWallImage01, hikoukiImage00, totteAnaImage);
-        if (thStr == "T") Show(Items.totteOwaru != mada ? totteImage02 : totteImage01);
-        else if (thStr == "H") Show(Items.hikoukiTukeru != mada ? hikoukiImage02 : hikoukiImage01);
         Green.greenBasho = 13;
+        if (thStr == "T")
+        {
+            Show(Items.totteOwaru != mada ? totteImage02 : totteImage01);
+            if (Items.totteOwaru == mada) TotteIfSet();
+        }
+        else if (thStr == "H") Show(Items.hikoukiTukeru != mada ? hikoukiImage02 : hikoukiImage01);
     }
 
     /// <summary>Looking at the elevator's hint: only through the glasses, not the bare frame.</summary>
@@ -151,6 +158,7 @@ public sealed partial class GreenScript
         {
             GreenAnimeCoverTriggerTrue("MeganeDeHintMirarenai");
         }
+        else if (HeldItem.None(Items)) captionScriptObject.Say("blurred");
     }
 
     /// <summary>The ending: the fade's own animation loads the end scene. Nothing is reset or saved.</summary>

@@ -129,6 +129,7 @@ public sealed class RedScript : ViewScript
         if (it.screwdriverToru != motu)
         {
             RedAnimeCoverTriggerTrue("Mawaranai");
+            if (HeldItem.None(it)) captionScriptObject.Say("screw");
             Room.redBasho = 7;
             return;
         }
@@ -226,6 +227,7 @@ public sealed class RedScript : ViewScript
     {
         if (Items.keyKataToru != motu)
         {
+            if (HeldItem.None(Items)) captionScriptObject.Say("slot");
             Room.redBasho = 10;
             return;
         }
@@ -261,6 +263,7 @@ public sealed class RedScript : ViewScript
             Hide(leftCanOkuImage01);
             Show(leftCanOkuImage02);
         }
+        else if (Items.canIreru == mada && HeldItem.None(Items)) captionScriptObject.Say("recess");
         Room.redBasho = 11;
     }
 

@@ -99,9 +99,9 @@ public class ItemBarAnswersTests
         // The glasses frame held to the blue box's side, which waits for the grass.
         { 15, "tap KaitenScript.LeftRightButton 1\ntap KaitenScript.DoorsOpenButtonClick\ntap BlueScript.InBlueClick\ntap BlueScript.BoxUpButton01Click\n"
             + "tap BlueScript.BoxSideUpButtonClick\ntap ItemScript.OnClickItem03\n", "tap BlueScript.GrassInButtonClick\nexpect key grassIreruSave 0\nwait 0.2\nexpect visible /Caption/captionLines/nowhere\n" },
-        // Nothing held there: nothing said.
+        // Nothing held there: not the wrong-item line, but what the gap wants.
         { 15, "tap KaitenScript.LeftRightButton 1\ntap KaitenScript.DoorsOpenButtonClick\ntap BlueScript.InBlueClick\ntap BlueScript.BoxUpButton01Click\n"
-            + "tap BlueScript.BoxSideUpButtonClick\n", "tap BlueScript.GrassInButtonClick\nwait 0.2\nexpect hidden captionLines\n" },
+            + "tap BlueScript.BoxSideUpButtonClick\n", "tap BlueScript.GrassInButtonClick\nwait 0.2\nexpect hidden /Caption/captionLines/nowhere\nexpect visible /Caption/captionLines/boxside\n" },
         // A place that answers for itself keeps its own answer.
         { 15, "tap ItemScript.OnClickItem03\ntap KaitenScript.LeftRightButton 1\ntap KaitenScript.DoorsOpenButtonClick\ntap BlueScript.InBlueClick\ntap BlueScript.InButton02Click\n",
             "tap node waterInButton\nwait 0.2\nexpect visible /Caption/captionLines/faucet\nexpect hidden /Caption/captionLines/nowhere\n" },

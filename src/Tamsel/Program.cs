@@ -88,10 +88,17 @@ public static class Program
             try { (outBorrowed, errorBorrowed) = (Borrowed(1), Borrowed(2)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
         }
-        var output = new Forgiving(outBorrowed ? TextWriter.Null : Console.Out);
+        var output = new Forgiving(outBorrowed ? TextWriter.Null : Opened(() => Console.Out));
         Console.SetOut(output);
-        Console.SetError(new Forgiving(errorBorrowed ? TextWriter.Null : Console.Error));
+        Console.SetError(new Forgiving(errorBorrowed ? TextWriter.Null : Opened(() => Console.Error)));
         return output;
+    }
+
+    // A closed stream throws at its first use in some runtimes (native code): nothing to write to, then.
+    private static TextWriter Opened(Func<TextWriter> stream)
+    {
+        try { return stream(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return TextWriter.Null; }
     }
 
     private sealed class Forgiving(TextWriter inner) : TextWriter

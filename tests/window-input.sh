@@ -25,6 +25,9 @@ start() {
     grep -q 'first frame' "$out" || fail "the window did not draw"
     wid=$(timeout 20 xdotool search --sync --onlyvisible --name '^Tamsel$' | head -1)
     eval "$(xdotool getwindowgeometry --shell "$wid")"
+    # Under a window manager xdotool's position can be the frame's; the client's own is X's.
+    X=$(xwininfo -id "$wid" | awk '/Absolute upper-left X/ {print $4}')
+    Y=$(xwininfo -id "$wid" | awk '/Absolute upper-left Y/ {print $4}')
     sleep 0.5
 }
 # A canvas point (720 x 1280, letterboxed) to the screen.

@@ -172,7 +172,7 @@ public static class Program
     private static int RunMonkey(GameSetup game, int taps, int seed)
     {
         game.CheckSyntax();
-        var host = new HeadlessHost(game.NewRun);
+        using var host = new HeadlessHost(game.NewRun);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var result = new Monkey(host, seed, [new Game.Checks.ProgressInvariants()], game.Shape.Scenes).Run(taps);
         double seconds = clock.Elapsed.TotalSeconds;
@@ -188,7 +188,7 @@ public static class Program
     private static int RunHeadless(GameSetup game, string? script)
     {
         game.CheckSyntax();
-        var host = new HeadlessHost(game.NewRun);
+        using var host = new HeadlessHost(game.NewRun);
         if (script is null)
         {
             Console.WriteLine("tamsel: headless without --script has nothing to play; the title scene loaded fine");

@@ -8,9 +8,10 @@ namespace Tamsel.Engine.Runtime;
 
 /// <summary>
 /// One running game: its services, class-wide state, the current scene and the clock.
-/// The host (headless runner or window) owns the loop and calls <see cref="Step"/>.
+/// The host (headless runner or window) owns the loop and calls <see cref="Step"/>, and
+/// disposes the run when it makes a new one (a restart).
 /// </summary>
-public sealed class GameRun
+public sealed class GameRun : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -102,6 +103,7 @@ public sealed class GameRun
         }
         else scene = sceneFactory(name, this);
         double built = clock.Elapsed.TotalMilliseconds;
+        EndScene();
         Delayed.Clear();
         kept = null;
         Scene = scene;
@@ -121,11 +123,32 @@ public sealed class GameRun
         SceneLoaded?.Invoke(scene);
     }
 
+    // The old scene's scripts hear of its end while its nodes and pending calls are still there.
+    private void EndScene()
+    {
+        if (Scene is not { } ending) return;
+        foreach (var s in ending.Scripts.ToList())
+            Guard(s, nameof(Script.End), s.End);
+    }
+
+    private bool disposed;
+
+    /// <summary>Ends the scene and closes what the run made for itself (its log file); a run is not stepped after.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        EndScene();
+        Delayed.Clear();
+        foreach (var owned in Services.Owned) owned.Dispose();
+    }
+
     internal void Attach(Script script, Node node) => script.Attach(this, node);
 
     /// <summary>Advances one frame: scripts' per-frame operations, animations, due calls, then a requested scene load.</summary>
     public void Step(float dt = FrameSeconds)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         var scene = Scene ?? throw new InvalidOperationException("no scene loaded");
         foreach (var s in scene.Scripts.ToList())
             if (Catalog.Find(s.GetType().Name)?.HasUpdate == true && s.Node.ActiveInHierarchy)

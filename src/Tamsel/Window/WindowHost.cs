@@ -162,6 +162,7 @@ public static class WindowHost
         }
         finally
         {
+            host?.Run.Dispose();
             game.AudioDevice = null;
             try { audio.GetAwaiter().GetResult()?.Dispose(); }
             catch (Exception e) { Console.Error.WriteLine($"tamsel: the sound card: {e.Message}"); }

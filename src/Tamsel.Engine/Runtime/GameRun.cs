@@ -189,13 +189,15 @@ public sealed class GameRun : IDisposable
         return HitTest(Scene.Root, x, y);
     }
 
-    private static Node? HitTest(Node node, float x, float y)
+    // A node drawn as nothing (its alpha times its ancestors') takes no tap, nor does anything below it.
+    // Scale and turn are not applied: the loader keeps controls out from under them.
+    private static Node? HitTest(Node node, float x, float y, float alpha = 1)
     {
-        if (!node.Active) return null;
+        if (!node.Active || (alpha *= Math.Clamp(node.Alpha, 0, 1)) <= Node.UnseenAlpha) return null;
         if (node.Mask && !node.WorldBox.Contains(x, y)) return null;
         for (int i = node.Children.Count - 1; i >= 0; i--)
-            if (HitTest(node.Children[i], x, y) is { } hit) return hit;
-        return node.HitTestable && node.Alpha > 0 && node.WorldBox.Contains(x, y) ? node : null;
+            if (HitTest(node.Children[i], x, y, alpha) is { } hit) return hit;
+        return node.HitTestable && node.WorldBox.Contains(x, y) ? node : null;
     }
 
     /// <summary>Every control with a binding that a tap at its centre would reach now, in draw order.</summary>
@@ -272,13 +274,13 @@ public sealed class GameRun : IDisposable
     public Node? ControlUnder(float x, float y) =>
         Services.Video.IsShowing || Scene is null ? null : ControlUnderCovers(Scene.Root, x, y);
 
-    private static Node? ControlUnderCovers(Node node, float x, float y)
+    private static Node? ControlUnderCovers(Node node, float x, float y, float alpha = 1)
     {
-        if (!node.Active) return null;
+        if (!node.Active || (alpha *= Math.Clamp(node.Alpha, 0, 1)) <= Node.UnseenAlpha) return null;
         if (node.Mask && !node.WorldBox.Contains(x, y)) return null;
         for (int i = node.Children.Count - 1; i >= 0; i--)
-            if (ControlUnderCovers(node.Children[i], x, y) is { } hit) return hit;
-        if (!node.HitTestable || node.Alpha <= 0 || !node.WorldBox.Contains(x, y) || IsInputCover(node)) return null;
+            if (ControlUnderCovers(node.Children[i], x, y, alpha) is { } hit) return hit;
+        if (!node.HitTestable || !node.WorldBox.Contains(x, y) || IsInputCover(node)) return null;
         return node.Tap.Count > 0 ? node : null;
     }
 

@@ -233,8 +233,17 @@ public sealed class GameSetup
     public Engine.Scripting.ScriptCatalog Catalog { get; }
     public string SaveDir { get; }
     public GameFolders Folders { get; }
-    /// <summary>The audio device for the window's runs; null plays nothing.</summary>
-    public IAudio? AudioDevice { get; set; }
+    private IAudio? audioDevice;
+
+    /// <summary>
+    /// The audio device for the window's runs; null plays nothing. Published by the thread
+    /// that made it and read by the game's: the barrier makes the whole device seen with it.
+    /// </summary>
+    public IAudio? AudioDevice
+    {
+        get => Volatile.Read(ref audioDevice);
+        set => Volatile.Write(ref audioDevice, value);
+    }
 
     /// <summary>
     /// Plays a scene's start and first second in a throwaway run (in memory, silent, offline)

@@ -179,7 +179,7 @@ public static class Program
     private static int RunMonkey(GameSetup game, int taps, int seed)
     {
         game.CheckSyntax();
-        var host = new HeadlessHost(game.NewRun);
+        using var host = new HeadlessHost(game.NewRun);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var result = new Monkey(host, seed, [new Game.Checks.ProgressInvariants()], game.Shape.Scenes).Run(taps);
         double seconds = clock.Elapsed.TotalSeconds;
@@ -195,7 +195,7 @@ public static class Program
     private static int RunHeadless(GameSetup game, string? script)
     {
         game.CheckSyntax();
-        var host = new HeadlessHost(game.NewRun);
+        using var host = new HeadlessHost(game.NewRun);
         if (script is null)
         {
             Console.WriteLine("tamsel: headless without --script has nothing to play; the title scene loaded fine");
@@ -240,8 +240,17 @@ public sealed class GameSetup
     public Engine.Scripting.ScriptCatalog Catalog { get; }
     public string SaveDir { get; }
     public GameFolders Folders { get; }
-    /// <summary>The audio device for the window's runs; null plays nothing.</summary>
-    public IAudio? AudioDevice { get; set; }
+    private IAudio? audioDevice;
+
+    /// <summary>
+    /// The audio device for the window's runs; null plays nothing. Published by the thread
+    /// that made it and read by the game's: the barrier makes the whole device seen with it.
+    /// </summary>
+    public IAudio? AudioDevice
+    {
+        get => Volatile.Read(ref audioDevice);
+        set => Volatile.Write(ref audioDevice, value);
+    }
 
     /// <summary>
     /// Plays a scene's start and first second in a throwaway run (in memory, silent, offline)

@@ -3,7 +3,7 @@ using Tamsel.Engine.Runtime;
 namespace Tamsel.Engine.Automation;
 
 /// <summary>Runs the game with simulated time and nothing drawn.</summary>
-public sealed class HeadlessHost : IPlayHost
+public sealed class HeadlessHost : IPlayHost, IDisposable
 {
     private readonly Func<GameRun> newRun;
 
@@ -24,7 +24,14 @@ public sealed class HeadlessHost : IPlayHost
         return false;
     }
 
-    public void Restart() => Run = Start();
+    /// <summary>A new run in place of the old, which is disposed first: one log handle at a time.</summary>
+    public void Restart()
+    {
+        Run.Dispose();
+        Run = Start();
+    }
+
+    public void Dispose() => Run.Dispose();
 
     private GameRun Start()
     {

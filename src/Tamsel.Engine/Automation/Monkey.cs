@@ -42,7 +42,7 @@ public sealed class Monkey
     public MonkeyResult Run(int taps)
     {
         double busySince = -1, earlier = 0;
-        int logMark = host.Run.Services.Log.Lines.Count;
+        long logMark = host.Run.Services.Log.Written;
         for (int i = 0; i < taps; i++)
         {
             var run = host.Run;
@@ -75,6 +75,7 @@ public sealed class Monkey
                 earlier += host.Run.Time;
                 host.Restart();
                 busySince = -1;
+                logMark = 0;
             }
             run = host.Run;
             if (rng.NextDouble() < 0.01)
@@ -88,11 +89,12 @@ public sealed class Monkey
 
             string Fail(string why) => $"seed {Seed}, tap {i + 1} ({what}) in {run.Scene?.Name}: {why}";
 
-            var lines = run.Services.Log.Lines;
-            for (int l = logMark; l < lines.Count; l++)
-                if (lines[l].StartsWith("error:", StringComparison.Ordinal))
-                    return new MonkeyResult(i + 1, Fail(lines[l]), earlier + run.Time);
-            logMark = lines.Count;
+            // Marked before it is read: a line written meanwhile is looked at twice, never skipped.
+            long mark = run.Services.Log.Written;
+            foreach (var line in run.Services.Log.Since(logMark))
+                if (line.StartsWith("error:", StringComparison.Ordinal))
+                    return new MonkeyResult(i + 1, Fail(line), earlier + run.Time);
+            logMark = mark;
 
             if (run.Busy)
             {

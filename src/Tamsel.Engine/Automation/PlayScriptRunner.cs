@@ -24,7 +24,8 @@ public sealed class PlayScriptRunner
     private readonly IPlayHost host;
     private readonly TextWriter err;
     private int soundMark;
-    private int logMark;
+    // A count of lines written, not an index: the log drops its oldest lines.
+    private long logMark;
 
     public PlayScriptRunner(IPlayHost host, TextWriter? error = null)
     {
@@ -68,7 +69,7 @@ public sealed class PlayScriptRunner
     private void Mark()
     {
         soundMark = Run.Services.Played.Count;
-        logMark = Run.Services.Log.Lines.Count;
+        logMark = Run.Services.Log.Written;
     }
 
     public void Execute(PlayCommand c)
@@ -92,7 +93,8 @@ public sealed class PlayScriptRunner
             case "settle": Settle(); break;
             case "restart":
                 host.Restart();
-                soundMark = logMark = 0;
+                soundMark = 0;
+                logMark = 0;
                 break;
             case "set":
                 if (Run.Services.Video is not LocalRewardedVideo video) throw new PlayFailure("this run's video service cannot be forced ready or not");
@@ -227,7 +229,7 @@ public sealed class PlayScriptRunner
         return scene.Find(name) ?? throw new PlayFailure($"no node \"{name}\" (or the name is not unique) in scene \"{scene.Name}\"");
     }
 
-    private void Expect(IReadOnlyList<string> a, int soundsFrom, int logsFrom)
+    private void Expect(IReadOnlyList<string> a, int soundsFrom, long logsFrom)
     {
         switch (a[0])
         {
@@ -253,7 +255,7 @@ public sealed class PlayScriptRunner
                     throw new PlayFailure(played.Count == 0 ? "no sound played" : $"played {string.Join(", ", played.Select(p => Number(bank, p)))}");
                 break;
             case "log":
-                if (!Run.Services.Log.Lines.Skip(logsFrom).Any(l => l.Contains(a[1], StringComparison.Ordinal)))
+                if (!Run.Services.Log.Since(logsFrom).Any(l => l.Contains(a[1], StringComparison.Ordinal)))
                     throw new PlayFailure("no such log line");
                 break;
         }

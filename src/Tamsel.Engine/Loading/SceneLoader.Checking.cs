@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tamsel.Engine.Animation;
 using Tamsel.Engine.Runtime;
 using Tamsel.Engine.Scenes;
@@ -41,6 +42,34 @@ public sealed partial class SceneLoader
                     break;
                 }
             }
+        }
+
+        /// <summary>
+        /// Taps are tested against a node's box as laid out, while drawing scales and turns it
+        /// with its ancestors: a control that is scaled or turned, or sits under a node that is
+        /// (in the scene data or by an animation), would take taps where it is not drawn.
+        /// </summary>
+        private void CheckUnturnedControls()
+        {
+            var turned = new Dictionary<Node, string>();
+            foreach (var n in scene.Root.SelfAndDescendants())
+                if (n.Scale != 1 || n.Rotation != 0)
+                    turned[n] = string.Create(CultureInfo.InvariantCulture, $"has {(n.Scale != 1 ? $"scale {n.Scale}" : $"rotation {n.Rotation}")}");
+            foreach (var a in scene.Animators)
+                foreach (var clip in a.Clips.Values)
+                    foreach (var t in clip.Tracks)
+                        if (t.Property is TrackProperty.Scale or TrackProperty.Rotation)
+                            turned.TryAdd(t.Node, $"is {(t.Property == TrackProperty.Scale ? "scaled" : "turned")} by clip \"{clip.Name}\" of animator \"{a.Name}\"");
+            if (turned.Count == 0) return;
+            foreach (var (node, tap, f) in taps)
+                for (var n = node; n.Parent is not null; n = n.Parent)
+                {
+                    if (!turned.TryGetValue(n, out string? how)) continue;
+                    file = f;
+                    Problem(tap, $"the control {Describe(node)}{(n == node ? "" : $" is under {Describe(n)}, which")} {how}: "
+                        + "taps would miss what is drawn; scale or turn a picture beside the control instead");
+                    break;
+                }
         }
 
         /// <summary>Every node that a tap, an animation, a condition or a script's reference can show or hide.</summary>

@@ -125,6 +125,7 @@ public sealed partial class SceneLoader
             foreach (var (node, tap, f) in taps) { file = f; node.Tap = Calls(tap, node); }
             CheckStates();
             CheckPerFrameSteps();
+            CheckUnturnedControls();
             if (problems.Count > 0) throw new SceneLoadException(problems);
             return scene;
         }

@@ -8,9 +8,10 @@ namespace Tamsel.Engine.Runtime;
 
 /// <summary>
 /// One running game: its services, class-wide state, the current scene and the clock.
-/// The host (headless runner or window) owns the loop and calls <see cref="Step"/>.
+/// The host (headless runner or window) owns the loop and calls <see cref="Step"/>, and
+/// disposes the run when it makes a new one (a restart).
 /// </summary>
-public sealed class GameRun
+public sealed class GameRun : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -102,6 +103,7 @@ public sealed class GameRun
         }
         else scene = sceneFactory(name, this);
         double built = clock.Elapsed.TotalMilliseconds;
+        EndScene();
         Delayed.Clear();
         kept = null;
         Scene = scene;
@@ -121,11 +123,32 @@ public sealed class GameRun
         SceneLoaded?.Invoke(scene);
     }
 
+    // The old scene's scripts hear of its end while its nodes and pending calls are still there.
+    private void EndScene()
+    {
+        if (Scene is not { } ending) return;
+        foreach (var s in ending.Scripts.ToList())
+            Guard(s, nameof(Script.End), s.End);
+    }
+
+    private bool disposed;
+
+    /// <summary>Ends the scene and closes what the run made for itself (its log file); a run is not stepped after.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        EndScene();
+        Delayed.Clear();
+        foreach (var owned in Services.Owned) owned.Dispose();
+    }
+
     internal void Attach(Script script, Node node) => script.Attach(this, node);
 
     /// <summary>Advances one frame: scripts' per-frame operations, animations, due calls, then a requested scene load.</summary>
     public void Step(float dt = FrameSeconds)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         var scene = Scene ?? throw new InvalidOperationException("no scene loaded");
         foreach (var s in scene.Scripts.ToList())
             if (Catalog.Find(s.GetType().Name)?.HasUpdate == true && s.Node.ActiveInHierarchy)
@@ -166,13 +189,15 @@ public sealed class GameRun
         return HitTest(Scene.Root, x, y);
     }
 
-    private static Node? HitTest(Node node, float x, float y)
+    // A node drawn as nothing (its alpha times its ancestors') takes no tap, nor does anything below it.
+    // Scale and turn are not applied: the loader keeps controls out from under them.
+    private static Node? HitTest(Node node, float x, float y, float alpha = 1)
     {
-        if (!node.Active) return null;
+        if (!node.Active || (alpha *= Math.Clamp(node.Alpha, 0, 1)) <= Node.UnseenAlpha) return null;
         if (node.Mask && !node.WorldBox.Contains(x, y)) return null;
         for (int i = node.Children.Count - 1; i >= 0; i--)
-            if (HitTest(node.Children[i], x, y) is { } hit) return hit;
-        return node.HitTestable && node.Alpha > 0 && node.WorldBox.Contains(x, y) ? node : null;
+            if (HitTest(node.Children[i], x, y, alpha) is { } hit) return hit;
+        return node.HitTestable && node.WorldBox.Contains(x, y) ? node : null;
     }
 
     /// <summary>Every control with a binding that a tap at its centre would reach now, in draw order.</summary>
@@ -249,13 +274,13 @@ public sealed class GameRun
     public Node? ControlUnder(float x, float y) =>
         Services.Video.IsShowing || Scene is null ? null : ControlUnderCovers(Scene.Root, x, y);
 
-    private static Node? ControlUnderCovers(Node node, float x, float y)
+    private static Node? ControlUnderCovers(Node node, float x, float y, float alpha = 1)
     {
-        if (!node.Active) return null;
+        if (!node.Active || (alpha *= Math.Clamp(node.Alpha, 0, 1)) <= Node.UnseenAlpha) return null;
         if (node.Mask && !node.WorldBox.Contains(x, y)) return null;
         for (int i = node.Children.Count - 1; i >= 0; i--)
-            if (ControlUnderCovers(node.Children[i], x, y) is { } hit) return hit;
-        if (!node.HitTestable || node.Alpha <= 0 || !node.WorldBox.Contains(x, y) || IsInputCover(node)) return null;
+            if (ControlUnderCovers(node.Children[i], x, y, alpha) is { } hit) return hit;
+        if (!node.HitTestable || !node.WorldBox.Contains(x, y) || IsInputCover(node)) return null;
         return node.Tap.Count > 0 ? node : null;
     }
 

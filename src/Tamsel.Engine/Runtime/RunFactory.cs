@@ -43,7 +43,8 @@ public static class RunFactory
     public static GameRun Create(ISceneSource source, IGameSettings config, ScriptCatalog catalog, RunOptions options)
     {
         var shape = options.Shape ?? GameShape.Read(config);
-        var log = options.Log ?? LocalLog(options);
+        GameLog? ownLog = options.Log is null ? LocalLog(options) : null;
+        var log = options.Log ?? ownLog!;
         var settings = options.Settings
             ?? new FileSettingsStore(options.SaveDir ?? throw new ArgumentException("a save folder or a settings store is needed"), log, options.FileSystem)
             {
@@ -66,6 +67,7 @@ public static class RunFactory
             Banner = options.Banner ?? new LocalBannerAds(log),
             Video = options.Video ?? new LocalRewardedVideo(options.VideoAds),
             SoundBank = config.GetList("sounds"),
+            Owned = ownLog is null ? [] : [ownLog],
         };
         var loader = options.Loader ?? new SceneLoader(source, catalog);
         return new GameRun(services, catalog, loader.Load);

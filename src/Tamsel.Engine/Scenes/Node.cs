@@ -36,6 +36,8 @@ public sealed class Node
     /// <summary>What a key or pad button stands for when this control is tapped by it: "back" (the way out of what shows) or "menu".</summary>
     public string? Role { get; set; }
     public float Alpha { get; set; } = 1;
+    /// <summary>An alpha (a node's times its ancestors') at or under which the node and all below it are neither drawn nor tapped.</summary>
+    public const float UnseenAlpha = 0.002f;
     public float Scale { get; set; } = 1;
     public float Rotation { get; set; }
     /// <summary>Solid fill colour (RGBA) for nodes without art, such as fades and covers.</summary>

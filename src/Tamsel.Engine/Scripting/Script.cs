@@ -33,6 +33,13 @@ public abstract class Script
     /// <summary>Runs once a frame while the script's node is active.</summary>
     public virtual void Update() { }
 
+    /// <summary>
+    /// Runs once when the script's scene ends: another scene replaces it or the run is
+    /// disposed. Delayed calls still pending are dropped after it, so this is the place to
+    /// finish them.
+    /// </summary>
+    public virtual void End() { }
+
     /// <summary>One state object per class per run, shared by every placement.</summary>
     protected T Shared<T>() where T : class, new() => Run.Shared<T>();
 

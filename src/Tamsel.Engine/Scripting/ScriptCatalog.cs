@@ -62,7 +62,7 @@ public sealed class ScriptClass
     public bool HasUpdate { get; }
 
     public MethodInfo? Operation(string name) =>
-        operations.GetValueOrDefault(name) is { } m && m.Name != nameof(Script.Start) && m.Name != nameof(Script.Update) ? m : null;
+        operations.GetValueOrDefault(name) is { } m && m.Name is not (nameof(Script.Start) or nameof(Script.Update) or nameof(Script.End)) ? m : null;
 
     public static bool IsReferenceType(Type t) =>
         t == typeof(Node) || t == typeof(Animator) || t.IsSubclassOf(typeof(Script));

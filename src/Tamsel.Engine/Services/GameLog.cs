@@ -3,8 +3,12 @@ namespace Tamsel.Engine.Services;
 /// <summary>The game's log: console (errors to stderr), an optional file, and the lines kept for play scripts.</summary>
 public sealed class GameLog : ILog, IDisposable
 {
-    private readonly List<string> lines = new();
+    /// <summary>How many lines the log keeps in memory; older ones stay only in the file.</summary>
+    public const int KeptLines = 10_000;
+
+    private readonly Queue<string> lines = new();
     private readonly object gate = new();
+    private long written;
     private StreamWriter? file;
     private string? filePath;
     private IReadOnlyList<string> header = [];
@@ -15,7 +19,28 @@ public sealed class GameLog : ILog, IDisposable
     /// <summary>The size at which the file rolls over.</summary>
     public long CapBytes { get; init; } = LogRollover.CapBytes;
 
-    public IReadOnlyList<string> Lines => lines;
+    /// <summary>
+    /// The lines kept now (the last <see cref="KeptLines"/>), as a copy: other threads (the
+    /// graphics library's warnings, a crash) add lines while a reader walks them.
+    /// </summary>
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (gate) return lines.ToArray(); }
+    }
+
+    public long Written
+    {
+        get { lock (gate) return written; }
+    }
+
+    public IReadOnlyList<string> Since(long mark)
+    {
+        lock (gate)
+        {
+            long dropped = written - lines.Count;
+            return lines.Skip((int)Math.Clamp(mark - dropped, 0, lines.Count)).ToArray();
+        }
+    }
 
     /// <param name="header">Lines written first in the file (and again after each rollover), not echoed.</param>
     public void OpenFile(string path, IReadOnlyList<string>? header = null)
@@ -83,7 +108,12 @@ public sealed class GameLog : ILog, IDisposable
     private void Write(string level, string message)
     {
         string line = $"{level}: {message}";
-        lock (gate) lines.Add(line);
+        lock (gate)
+        {
+            lines.Enqueue(line);
+            written++;
+            if (lines.Count > KeptLines) lines.Dequeue();
+        }
         if (Echo) EchoLine(level == "error", line);
         WriteFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
     }
@@ -136,8 +166,14 @@ public sealed class GameLog : ILog, IDisposable
         }
     }
 
+    /// <summary>Closes the file; lines after this go to the console and memory only.</summary>
     public void Dispose()
     {
-        lock (gate) file?.Dispose();
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+            filePath = null;
+        }
     }
 }

@@ -19,6 +19,8 @@ public sealed class RunServices
     public required GameShape Shape { get; init; }
     public required IBannerAds Banner { get; init; }
     public required IRewardedVideo Video { get; init; }
+    /// <summary>What the run made for itself and closes when it is disposed (its log file); a host's own services are the host's.</summary>
+    public IReadOnlyList<IDisposable> Owned { get; init; } = [];
     /// <summary>The sound clips in number order (sound 0 first).</summary>
     public IReadOnlyList<string> SoundBank { get; init; } = Array.Empty<string>();
 

@@ -59,5 +59,8 @@ public sealed class YamlGameSettings : IGameSettings
         }
     }
 
+    /// <summary>The settings name this key, as a value, a list or a mapping.</summary>
+    public bool Has(string key) => lines.ContainsKey(key);
+
     public IReadOnlyList<string> GetList(string key) => lists.GetValueOrDefault(key) ?? (IReadOnlyList<string>)Array.Empty<string>();
 }

@@ -38,12 +38,13 @@ public sealed class TestRun
     public IReadOnlyList<string> Played => Run.Services.Played;
     public IReadOnlyList<string> Log => Run.Services.Log.Lines;
 
+    /// <param name="gameYaml">settings over the shipped game's (content/game.yaml), which give the sounds, scenes and canvas the scripts expect</param>
     public static TestRun Create(string? gameYaml = null, MemorySettings? settings = null, VideoAdMode video = VideoAdMode.Ready,
         bool android = false, params Assembly[] scriptAssemblies)
     {
         var scenes = new MemorySceneSource();
         settings ??= new MemorySettings();
-        var config = new YamlGameSettings(gameYaml ?? DefaultGameYaml);
+        IGameSettings config = gameYaml is null ? Shipped.Value : new Overlaid(new YamlGameSettings(gameYaml, "the test's settings"), Shipped.Value);
         var catalog = new ScriptCatalog(scriptAssemblies.Length > 0 ? scriptAssemblies : AppDomain.CurrentDomain.GetAssemblies()
             .Where(a => !a.IsDynamic && a.GetReferencedAssemblies().Any(r => r.Name == "Tamsel.Engine")).ToArray());
         var log = new GameLog { Echo = false };
@@ -55,12 +56,26 @@ public sealed class TestRun
             Banner = new LocalBannerAds(log),
             Video = new LocalRewardedVideo(video),
         });
-        return new TestRun(run, scenes, settings);
+        var made = new TestRun(run, scenes, settings);
+        Made?.Invoke(made);
+        return made;
     }
 
-    /// <summary>Sounds named s0 ... s11 in number order, the game's three scenes and its portrait canvas.</summary>
-    public const string DefaultGameYaml = "sounds: [s0, s1, s2, s3, s4, s5, s6, s7, s8, s9, s10, s11]\n"
-        + "scenes: [TitleScene, MainScene, EndScene]\ncanvas: { width: 720, height: 1280 }\n";
+    /// <summary>Told of every run made, so a test framework can fail a test on errors it never looked at.</summary>
+    public static event Action<TestRun>? Made;
+
+    // The game's own settings: a copy kept here would drift from them (it once had two sounds fewer).
+    private static readonly Lazy<YamlGameSettings> Shipped =
+        new(() => YamlGameSettings.FromFile(Path.Combine(ContentFolder.Locate(), "game.yaml")));
+
+    /// <summary>A test's own settings over the shipped ones: a key either names wins.</summary>
+    private sealed class Overlaid(YamlGameSettings top, IGameSettings below) : IGameSettings
+    {
+        public string Get(string key) => top.TryGet(key) ?? below.Get(key);
+        public string? TryGet(string key) => top.TryGet(key) ?? below.TryGet(key);
+        public IReadOnlyList<string> GetList(string key) => top.Has(key) ? top.GetList(key) : below.GetList(key);
+        public string Where(string key) => top.Has(key) ? top.Where(key) : below.Where(key);
+    }
 
     public TestRun Load(string sceneName, string yaml)
     {
@@ -111,7 +126,23 @@ public sealed class TestRun
         }
     }
 
-    public IReadOnlyList<string> Errors => Log.Where(l => l.StartsWith("error:", StringComparison.Ordinal)).ToList();
+    private int seenErrors;
+
+    /// <summary>The errors logged so far. Reading them is looking at them: <see cref="UnseenErrors"/> leaves them out.</summary>
+    public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            var errors = AllErrors();
+            seenErrors = errors.Count;
+            return errors;
+        }
+    }
+
+    /// <summary>Errors logged since the test last read <see cref="Errors"/>: a fault nothing looked at.</summary>
+    public IReadOnlyList<string> UnseenErrors => AllErrors().Skip(seenErrors).ToList();
+
+    private List<string> AllErrors() => Log.Where(l => l.StartsWith("error:", StringComparison.Ordinal)).ToList();
 }
 
 /// <summary>Writes a fixture scene for script classes: a host node each, dummies for every reference.</summary>

@@ -24,23 +24,40 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
     private SdlAudio() { }
 
     /// <summary>
+    /// Starts SDL's audio subsystem: on the main thread, as SDL asks of every subsystem. SDL
+    /// finds no card quietly, so nothing needs silencing meanwhile.
+    /// </summary>
+    public static bool StartSubsystem(out string? problem)
+    {
+        Platform.Native.QuietAlsa();
+        bool started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+        problem = started ? null : NoDevice;
+        return started;
+    }
+
+    /// <summary>Stops what <see cref="StartSubsystem"/> started, on the main thread, once the device is closed.</summary>
+    public static void StopSubsystem() => SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+
+    private const string NoDevice = "no audio device: the game plays without sound";
+
+    /// <summary>
     /// Opens the default device and makes the clips (a WAV file content/sounds/NAME.wav, if there
-    /// is one, replaces the made-up sound); null with a reason when there is no device. SDL finds
-    /// no card quietly, so nothing needs silencing meanwhile.
+    /// is one, replaces the made-up sound); null with a reason when there is no device. Slow
+    /// (the clips are made here), so it may run on any thread, once the main thread has
+    /// started the subsystem.
     /// </summary>
     public static SdlAudio? Open(IReadOnlyList<string> clips, string soundsFolder, out string? problem)
     {
-        problem = "no audio device: the game plays without sound";
-        Platform.Native.QuietAlsa();
-        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO)) return null;
+        problem = NoDevice;
+        if ((SDL_WasInit(SDL_InitFlags.SDL_INIT_AUDIO) & SDL_InitFlags.SDL_INIT_AUDIO) == 0)
+        {
+            problem = "the audio subsystem is not started (the main thread starts it first): the game plays without sound";
+            return null;
+        }
         var audio = new SdlAudio();
         var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_S16LE, channels = 1, freq = SoundSynth.Rate };
         audio.device = SDL_OpenAudioDevice(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec);
-        if (audio.device == 0)
-        {
-            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-            return null;
-        }
+        if (audio.device == 0) return null;
         audio.deviceSpec = spec;
         for (int i = 0; i < Voices; i++)
         {
@@ -140,6 +157,5 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
             if (voices[i] != null) SDL_DestroyAudioStream(voices[i]);
         if (device != 0) SDL_CloseAudioDevice(device);
         device = 0;
-        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
     }
 }

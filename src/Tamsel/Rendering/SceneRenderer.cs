@@ -92,7 +92,7 @@ public sealed class SceneRenderer
     {
         if (!node.Active) return;
         var placement = Placement.Of(node, parent);
-        if (placement.Alpha <= 0.002f) return; // invisible, and so is everything below it
+        if (placement.Alpha <= Node.UnseenAlpha) return; // invisible, and so is everything below it
         var box = node.WorldBox;
         if (node.Fill is { } fill) DrawFill(fill, box, placement, clip);
         if (node.Art is { } name) DrawArt(name, box, placement, clip);

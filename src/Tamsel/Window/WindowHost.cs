@@ -69,6 +69,7 @@ public static class WindowHost
         using var input = new SdlInput(window);
         var game = setup.GetAwaiter().GetResult();
         Task<SdlAudio?> audio = Task.FromResult<SdlAudio?>(null);
+        bool audioStarted = false;
         try
         {
             // The pictures belong to the main thread from here on.
@@ -101,14 +102,18 @@ public static class WindowHost
                 if (ShippedFonts.Default.Problem is { } fonts) host.Run.Log.Error(fonts);
                 if (disk.Off is { } noCache) host.Run.Log.Info(noCache);
                 // Nothing sounds before the first tap, so the sound card opens after the first
-                // frames, on another thread; the game plays through it once it is there.
-                audio = Task.Run(() =>
-                {
-                    var device = SdlAudio.Open(game.Config.GetList("sounds"), Path.Combine(game.ContentRoot, "sounds"), out string? noAudio);
-                    if (noAudio is not null) host.Post(() => host.Run.Log.Info(noAudio));
-                    game.AudioDevice = device;
-                    return device;
-                });
+                // frames. SDL's subsystem starts here, on the main thread; the device and its
+                // clips (the slow part) are made on another, and the game plays through the
+                // device once it is published.
+                if (audioStarted = SdlAudio.StartSubsystem(out string? noSubsystem))
+                    audio = Task.Run(() =>
+                    {
+                        var device = SdlAudio.Open(game.Config.GetList("sounds"), Path.Combine(game.ContentRoot, "sounds"), out string? noAudio);
+                        if (noAudio is not null) host.Post(() => host.Run.Log.Info(noAudio));
+                        game.AudioDevice = device;
+                        return device;
+                    });
+                else host.Run.Log.Info(noSubsystem!);
                 if (game.Shape.UsualNext(game.Shape.FirstScene) is { } next) game.Rehearse(next);
             };
             if (script is null) host.Record(folders.Player.State, RunReport.Header());
@@ -162,9 +167,11 @@ public static class WindowHost
         }
         finally
         {
+            host?.Run.Dispose();
             game.AudioDevice = null;
             try { audio.GetAwaiter().GetResult()?.Dispose(); }
             catch (Exception e) { Console.Error.WriteLine($"tamsel: the sound card: {e.Message}"); }
+            if (audioStarted) SdlAudio.StopSubsystem();
             art.Dispose();
         }
     }

@@ -201,8 +201,10 @@ public sealed class WindowPlayHost : IPlayHost
         return saved;
     }
 
+    /// <summary>A new run in place of the old, which is disposed first: one log handle at a time.</summary>
     public void Restart()
     {
+        Run.Dispose();
         Run = Start();
         comfort.Focus.Clear();
     }

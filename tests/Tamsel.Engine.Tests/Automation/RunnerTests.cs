@@ -104,4 +104,21 @@ public class RunnerTests
         Assert.Equal(2, code);
         Assert.Equal(message, err);
     }
+
+    [Fact]
+    public void ExpectLogFindsALineWrittenWhileTheLogIsFull()
+    {
+        var source = new MemorySceneSource().Add("TitleScene", Title.Replace("tap: ProbeScript.LampClick 2", "tap: ProbeScript.Boom"));
+        var catalog = new Engine.Scripting.ScriptCatalog(typeof(ProbeScript).Assembly);
+        var config = new YamlGameSettings("scenes: [TitleScene]\ncanvas: { width: 720, height: 1280 }\n");
+        var log = new GameLog { Echo = false };
+        for (int i = 0; i < GameLog.KeptLines; i++) log.Info($"line {i}");
+        var host = new HeadlessHost(() => RunFactory.Create(source, config, catalog, new RunOptions { Settings = new MemorySettings(), Log = log }));
+        var err = new StringWriter();
+
+        int code = new PlayScriptRunner(host, err).RunText("tap ProbeScript.Boom\nexpect log boom\nexpect log line\n");
+
+        Assert.Equal("line 3: expect log line: no such log line", err.ToString().Trim());
+        Assert.Equal(1, code);
+    }
 }

@@ -76,4 +76,25 @@ public sealed class GameLogTests : IDisposable
         Assert.True(Directory.Exists(blocked) && File.Exists(Path.Combine(blocked, "kept")), "the folder in the way was touched");
         if (File.Exists(Log + ".1")) Assert.Equal("older run\n", File.ReadAllText(Log + ".1"));
     }
+
+    [Fact]
+    public void ReadersGetACopyAndTheLogKeepsOnlyItsNewestLines()
+    {
+        var log = new GameLog { Echo = false };
+        log.Info("first");
+        var seen = log.Lines;
+        log.Info("second");
+        Assert.Equal(["info: first"], seen); // a copy: what a reader walks does not grow under it
+
+        for (int i = 0; i < GameLog.KeptLines; i++) log.Info($"line {i}");
+        Assert.Equal(GameLog.KeptLines, log.Lines.Count);
+        Assert.Equal("info: line 0", log.Lines[0]); // "first" and "second" went
+        Assert.Equal(GameLog.KeptLines + 2, log.Written);
+
+        // A mark is a count of lines written: it still finds what came after it once the front is gone.
+        long mark = log.Written;
+        log.Error("after the mark");
+        Assert.Equal(["error: after the mark"], log.Since(mark));
+        Assert.Equal(GameLog.KeptLines, log.Since(0).Count);
+    }
 }

@@ -6,7 +6,7 @@ namespace Tamsel.Game.Tests.Ads;
 
 public class AdvertTests
 {
-    private const string GameYaml = TestRun.DefaultGameYaml + "ads: { videoGameId: \"5550123\" }\n";
+    private const string GameYaml = "ads: { videoGameId: \"5550123\" }\n";
     private const string StartLine = "info: 動画広告を初期化し、リスナーを登録しました。これで広告のイベントが届きます。";
 
     private static TestRun Started(VideoAdMode video = VideoAdMode.Ready)
@@ -89,6 +89,7 @@ public class AdvertTests
 
         Assert.True(t.Banner.Banner.Visible);
         Assert.Equal(new[] { "info: 出る", line }, t.Log.Skip(before).ToArray());
+        Assert.Equal(result == ShowResult.Failed ? [line] : [], t.Errors);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Tamsel.Game.Tests.Menu;
 /// <summary>A headless run with the menu and both advert scripts, every menu picture hidden.</summary>
 public sealed class MenuRun
 {
-    public const string GameYaml = TestRun.DefaultGameYaml + "ads: { videoGameId: \"5550123\" }\n";
+    public const string GameYaml = "ads: { videoGameId: \"5550123\" }\n";
 
     public MenuRun(VideoAdMode video = VideoAdMode.Ready)
     {

@@ -40,7 +40,7 @@ public class MissScriptTests
         view.LocalPosition = new Vector2(5, 7);
 
         miss.Miss(view);
-        Assert.Equal(["s11"], t.Played);
+        Assert.Equal(["wrong"], t.Played);
         Assert.True(t.Node("missFlash").Active);
         t.Step(0.05);
         Assert.NotEqual(new Vector2(5, 7), view.LocalPosition);
@@ -51,7 +51,7 @@ public class MissScriptTests
 
         Assert.Equal(new Vector2(5, 7), view.LocalPosition);
         Assert.False(t.Node("missFlash").Active);
-        Assert.Equal(["s11", "s11"], t.Played);
+        Assert.Equal(["wrong", "wrong"], t.Played);
     }
 
     [Theory]
@@ -64,6 +64,6 @@ public class MissScriptTests
     {
         var t = TestRun.Create().Load("MainScene", Scene);
         t.Script<MissScript>().MissEveryRound(entered, "LRRRLL", t.Node("view"));
-        Assert.Equal(answered ? ["s11"] : [], t.Played);
+        Assert.Equal(answered ? ["wrong"] : [], t.Played);
     }
 }

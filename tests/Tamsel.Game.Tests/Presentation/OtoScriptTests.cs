@@ -44,7 +44,7 @@ public class OtoScriptTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(12)]
+    [InlineData(14)] // one past the game's fourteen
     [InlineData(int.MaxValue)]
     public void ANumberOutsideTheListPlaysNothingAndIsLogged(int number)
     {
@@ -83,6 +83,7 @@ public class OtoScriptTests
     public void WithoutASceneListTheGameSoundBankIsUsed()
     {
         var g = new GameFixture();
-        Assert.Equal(Enumerable.Range(0, 12).Select(i => $"s{i}"), g.Oto.audioClip);
+        Assert.Equal(["click-big", "click-pop"], g.Oto.audioClip.Take(2));
+        Assert.Equal(g.T.Services.SoundBank, g.Oto.audioClip);
     }
 }

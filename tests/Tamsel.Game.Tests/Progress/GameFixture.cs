@@ -35,8 +35,8 @@ public sealed class GameFixture
 
     public void Call(object script, string op, object? arg = null) => T.Call((Tamsel.Engine.Scripting.Script)script, op, arg);
 
-    /// <summary>Sound numbers played so far, from the fixture's clip names s0 ... s10.</summary>
-    public List<int> Sounds => T.Played.Select(p => int.Parse(p[1..])).ToList();
+    /// <summary>Sound numbers played so far: their places in the game's list of clips.</summary>
+    public List<int> Sounds => T.Played.Select(p => T.Services.SoundBank.ToList().IndexOf(p)).ToList();
 
     public List<(string Key, int Value)> Writes => Settings.Writes;
 

@@ -74,7 +74,7 @@ public class BlueScriptPuzzleTests
         Assert.Equal(Enumerable.Range(0, digits.Length).Select(i => i == wheel ? digit : 0), digits);
         Assert.Equal(Enumerable.Range(0, digits.Length).Select(i => i == wheel ? x : 0), offsets);
         Assert.Equal(new Vector2(x, 0), room.Node("blueRectObject01").LocalPosition);
-        Assert.Equal(Enumerable.Repeat("s2", taps), room.T.Played);
+        Assert.Equal(Enumerable.Repeat("click-middle", taps), room.T.Played);
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public class BlueScriptPuzzleTests
         room.Call("SaraOKButtonClick");
 
         // A refused try buzzes after the click (sound 11).
-        Assert.Equal(opens ? ["s2"] : ["s2", "s11"], room.T.Played.Skip(sounds));
+        Assert.Equal(opens ? ["click-middle"] : ["click-middle", "wrong"], room.T.Played.Skip(sounds));
         Assert.Equal(16, room.State.blueBasho);
         if (opens)
         {
@@ -190,7 +190,7 @@ public class BlueScriptPuzzleTests
 
         room.Call(tap);
 
-        Assert.Equal(["s1"], room.T.Played);
+        Assert.Equal(["click-pop"], room.T.Played);
         Assert.Equal([4, 3, 9], room.State.saraSoutiNum);
         Assert.Equal(BlueRoom.Filled, room.Node("blueRectObject01").LocalPosition);
         Assert.Equal(Sorted(paper ? "saraSoutiImage02 paperButton" : "saraSoutiImage02"), room.Showing);
@@ -208,7 +208,7 @@ public class BlueScriptPuzzleTests
         var room = new BlueRoom("blueBasho=16");
         room.Call($"{operation}:{wheel}");
 
-        Assert.Equal(["s2"], room.T.Played);
+        Assert.Equal(["click-middle"], room.T.Played);
         Assert.Contains(room.T.Errors, e => e.Contains("IndexOutOfRange", StringComparison.Ordinal) && e.Contains(operation, StringComparison.Ordinal));
         var (digits, offsets) = Wheels(room.State, operation);
         Assert.All(digits.Concat(offsets), v => Assert.Equal(0, v));

@@ -7,7 +7,7 @@ public class TitleEndScriptTests
 {
     private static TestRun Screen(string storeHost = "play.google.com", string developerId = "6120947382019", string privacyHost = "orvick.example.com")
     {
-        var t = TestRun.Create(TestRun.DefaultGameYaml + $$"""
+        var t = TestRun.Create($$"""
             store: { host: "{{storeHost}}", packageId: com.Orvick.Tamsel }
             maker: { host: play.google.com, developerId: "{{developerId}}" }
             privacy: { host: "{{privacyHost}}" }

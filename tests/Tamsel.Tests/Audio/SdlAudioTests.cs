@@ -9,7 +9,11 @@ public sealed class SdlAudioTests : IDisposable
 {
     private static readonly string[] Clips = ["click-big", "door-open", "item-get"];
 
-    public SdlAudioTests() => SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "dummy");
+    public SdlAudioTests()
+    {
+        SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "dummy");
+        Assert.True(SdlAudio.StartSubsystem(out string? problem), problem);
+    }
 
     public void Dispose()
     {
@@ -23,6 +27,24 @@ public sealed class SdlAudioTests : IDisposable
         string dir = Directory.CreateTempSubdirectory("tamsel-wav-").FullName;
         foreach (string clip in Clips) File.WriteAllBytes(Path.Combine(dir, clip + ".wav"), Wav(22050, 220500));
         return dir;
+    }
+
+    /// <summary>SDL's subsystems start on the main thread only: the device is made on a worker from what that thread started.</summary>
+    [Fact]
+    public async Task AWorkerOpensTheDeviceOnlyOnceTheMainThreadStartedTheSubsystem()
+    {
+        SdlAudio.StopSubsystem();
+        var early = await Task.Run(() => (Audio: SdlAudio.Open(Clips, LongClips(), out string? problem), Problem: problem));
+        Assert.Null(early.Audio);
+        Assert.Contains("main thread", early.Problem);
+        Assert.Equal(0u, (uint)(SDL_WasInit(SDL.SDL_InitFlags.SDL_INIT_AUDIO) & SDL.SDL_InitFlags.SDL_INIT_AUDIO)); // the worker started nothing
+
+        Assert.True(SdlAudio.StartSubsystem(out string? notStarted), notStarted);
+        var (audio, why) = await Task.Run(() => (SdlAudio.Open(Clips, LongClips(), out string? problem), problem));
+        using var opened = audio;
+        Assert.True(opened is not null, why);
+        opened.PlayOneShot("door-open");
+        Assert.Equal(1, opened.Sounding);
     }
 
     [Fact]

@@ -26,8 +26,8 @@ public class PointsBackTests
     public void TheSnackSaysWhereItIsEaten(string control)
     {
         using var game = PlayedUpTo(23); // the snack was just picked up
-        game.PlayHolding(OpenSnack + $"tap node {control}\nexpect visible /Caption/captionLines/{Tamsel.Game.Items.ItemScript.potachiWhere}\n");
-        Assert.Contains("table", LineText(Tamsel.Game.Items.ItemScript.potachiWhere));
+        game.PlayHolding(OpenSnack + $"tap node {control}\nexpect visible /Caption/captionLines/snackwhere\n");
+        Assert.Contains("table", LineText("snackwhere"));
     }
 
     [Fact]

@@ -211,7 +211,19 @@ public sealed partial class ItemScript
         ItemAnimeCoverTriggerTrue("BinAkanai02");
     }
 
-    /// <summary>Eats the snack piece; its animation empties box 05.</summary>
+    /// <summary>
+    /// The snack bag tapped or turned in the window says where it is eaten: the bite at the red
+    /// table is the one step no picture points back to. Holding an item, the tap is a join that
+    /// nothing takes, and the item bar's own refusal answers it.
+    /// </summary>
+    public void PotachiWhereButtonClick()
+    {
+        if (HeldItem.None(Items)) captionScriptObject.Say(potachiWhere);
+    }
+
+    public const string potachiWhere = "snackwhere";
+
+    /// <summary>Eats the snack piece; its animation empties box 05. Another bite at the table gives a new one, and the line says so.</summary>
     public void PotachiKakeraEatButtonClick()
     {
         upPotachi02.SetActive(false);

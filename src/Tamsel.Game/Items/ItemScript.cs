@@ -79,6 +79,7 @@ public sealed partial class ItemScript : Script
     public Animator ItemAnimator01 = null!;
     public OtoScript otoScriptObject = null!;
     public MissScript missScriptObject = null!;
+    public CaptionScript captionScriptObject = null!;
 
     private ItemState Items => Shared<ItemState>();
 

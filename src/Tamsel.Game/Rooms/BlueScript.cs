@@ -26,6 +26,7 @@ public sealed partial class BlueScript : ViewScript
     public Node inImage01 = null!;
     public Node inImage02 = null!;
     public Node inImage03 = null!;
+    public Node noteUpImage = null!;
     public Node boxImage01 = null!;
     public Node boxImage02 = null!;
     public Node reizoukoImage01 = null!;
@@ -142,6 +143,9 @@ public sealed partial class BlueScript : ViewScript
             show: [Items.grassIreru != 0 ? boxSideImage02 : boxSideImage01]);
 
     public void ReizoukoUpButtonClick() => Move("GrayToClear", 6, hide: [inImage03], show: [reizoukoImage01]);
+
+    /// <summary>The note on the closed door, close (view 20).</summary>
+    public void NoteUpButtonClick() => Move("GrayToClear", 20, hide: [reizoukoImage01], show: [noteUpImage]);
 
     public void TanaSitaUpButtonClick()
     {
@@ -447,6 +451,7 @@ public sealed partial class BlueScript : ViewScript
             case 17: Move(null, 4, hide: [boxSideImage01, boxSideImage02], show: [boxImage01]); break;
             case 18: Move(null, 16, hide: [saraSoutiImage03], show: [saraSoutiImage02]); break;
             case 19: Move(null, 13, hide: [dialeImage02], show: [dialeImage01]); break;
+            case 20: Move(null, 6, hide: [noteUpImage], show: [reizoukoImage01]); break;
         }
     }
 }

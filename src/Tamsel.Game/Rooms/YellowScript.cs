@@ -46,6 +46,8 @@ public sealed class YellowScript : ViewScript
     public Node screwdriverMotiteButton = null!;
     public Node rightPosterImage01 = null!;
     public Node rightPosterImage02 = null!;
+    public Node rightPosterPage01 = null!;
+    public Node rightPosterPage02 = null!;
     public Node leftPosterImage01 = null!;
     public Node posterTray = null!;
     public Node posterTraySuit01 = null!;
@@ -233,7 +235,15 @@ public sealed class YellowScript : ViewScript
     {
         Fade("GrayToClear");
         Hide(inImage01);
-        Show(rightPosterImage01);
+        // The poster opens at the page it was left on (the back arrow hides the pages).
+        int page = Room.rightPosterPage;
+        if (page == 3) Show(rightPosterImage02);
+        else
+        {
+            Show(rightPosterImage01);
+            if (page == 1) Show(rightPosterPage01);
+            if (page == 2) Show(rightPosterPage02);
+        }
         Room.yellowBasho = 5;
     }
 
@@ -263,6 +273,7 @@ public sealed class YellowScript : ViewScript
                 Hide(rightPosterImage02);
                 break;
         }
+        Room.rightPosterPage = posNum == 4 ? 0 : posNum;
         Room.yellowBasho = 5;
     }
 

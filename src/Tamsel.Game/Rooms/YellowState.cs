@@ -13,6 +13,8 @@ public sealed class YellowState
     /// <summary>Each wheel strip's x: -240 per digit.</summary>
     public int[] soutiX = new int[3];
     public int[] soutiNumAnswer = { 8, 7, 5 };
+    /// <summary>The right poster's open page (0 the cover, 1 to 3), kept while the game runs so a second look finds it where it was left.</summary>
+    public int rightPosterPage;
 
     /// <summary>
     /// Back to the program-start values, for the menu's reset. The wheel arrays keep their
@@ -24,6 +26,7 @@ public sealed class YellowState
         soutiButtonNo = 0;
         posterString = "";
         soutiUnderString = "";
+        rightPosterPage = 0;
         Array.Clear(soutiNum);
         Array.Clear(soutiX);
     }

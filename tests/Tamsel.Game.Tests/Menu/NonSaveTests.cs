@@ -15,7 +15,7 @@ public class NonSaveTests
         (typeof(KaitenState), ["basho"]),
         (typeof(RedState), ["redBasho"]),
         (typeof(BlueState), ["blueBasho", "keyLRString", "saraSoutiNum", "saraSoutiX", "dialeButtonNum", "dialeButtonX"]),
-        (typeof(YellowState), ["yellowBasho", "soutiButtonNo", "posterString", "soutiUnderString", "soutiNum", "soutiX"]),
+        (typeof(YellowState), ["yellowBasho", "soutiButtonNo", "posterString", "soutiUnderString", "rightPosterPage", "soutiNum", "soutiX"]),
         (typeof(GreenState), ["greenBasho", "threeButtonString", "switchNum", "switchX", "totteNum", "totteX", "daiDeruNum", "daiDeruX"]),
         (typeof(ItemState), ["doorOpenCloseNumber", "canString"]),
         (typeof(MenuState), ["menuNo"]),

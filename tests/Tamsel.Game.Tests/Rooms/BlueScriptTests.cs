@@ -72,7 +72,8 @@ public class BlueScriptTests
         { "blueBasho=18", "saraSoutiImage03", "saraSoutiImage02", "GrayToClear", 16 },
         { "blueBasho=19", "dialeImage02", "dialeImage01", "GrayToClear", 13 },
         { "blueBasho=0", "", "", "GrayToClear", 0 },
-        { "blueBasho=20", "", "", "GrayToClear", 20 },
+        { "blueBasho=20", "noteUpImage", "reizoukoImage01", "GrayToClear", 6 },
+        { "blueBasho=21", "", "", "GrayToClear", 21 },
         { "blueBasho=-1", "", "", "GrayToClear", -1 },
     };
 

@@ -15,16 +15,6 @@ namespace Tamsel.Game.Menu;
 /// </summary>
 public sealed partial class MenuScript : Script
 {
-    public const int toruMae = 0;
-    public const int toru = 1;
-    public const int motu = 2;
-    public const int itemUp = 3;
-    public const int hanasu = 4;
-    public const int toruX = -110;
-    public const int motuX = -220;
-    public const int hanasuZeroX = 0;
-    public const int mada = 0;
-    public const int owaru = 1;
     public const int hintNo01 = 1;
     public const int hintNo02 = 2;
     public const int hintNo03 = 3;

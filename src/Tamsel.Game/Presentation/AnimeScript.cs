@@ -11,17 +11,6 @@ namespace Tamsel.Game.Presentation;
 /// </summary>
 public sealed class AnimeScript : Script
 {
-    public const int toruMae = 0;
-    public const int toru = 1;
-    public const int motu = 2;
-    public const int itemUp = 3;
-    public const int hanasu = 4;
-    public const int toruX = -110;
-    public const int motuX = -220;
-    public const int hanasuZeroX = 0;
-    public const int mada = 0;
-    public const int owaru = 1;
-
     public Node animeCoverImage = null!;
     public Node animeObject01 = null!;
     public Node animeObject02 = null!;

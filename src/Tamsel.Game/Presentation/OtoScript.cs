@@ -6,16 +6,6 @@ namespace Tamsel.Game.Presentation;
 /// <summary>The scene's sound player: every sound effect is asked for by its number in <see cref="audioClip"/>.</summary>
 public sealed class OtoScript : Script
 {
-    public const int toruMae = 0;
-    public const int toru = 1;
-    public const int motu = 2;
-    public const int itemUp = 3;
-    public const int hanasu = 4;
-    public const int toruX = -110;
-    public const int motuX = -220;
-    public const int mada = 0;
-    public const int owaru = 1;
-
     /// <summary>Made at start-up; anything the scene put here is replaced.</summary>
     public OneShotSource? audioSource;
 

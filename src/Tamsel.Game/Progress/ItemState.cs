@@ -6,7 +6,7 @@ namespace Tamsel.Game.Progress;
 /// "Save") unless marked [NotStored]; adding a flag is adding a field. Persisted fields are
 /// written through with <see cref="ProgressWrites.WriteFlag"/>.
 /// </summary>
-public sealed class ItemState
+public sealed class ItemState : IResetOnTitle
 {
     public int grassHazusu;
     public int enTyuuHintMitaSeven;
@@ -84,4 +84,11 @@ public sealed class ItemState
     /// The can lid's controls only pass R, L and C, so the answer is made of those letters.
     /// </summary>
     public string canStringAnswer = "RLLRCRCL";
+
+    /// <summary>The memory-only counts and inputs back to none; stored flags and the answer stay.</summary>
+    public void Reset()
+    {
+        doorOpenCloseNumber = 0;
+        canString = "";
+    }
 }

@@ -147,21 +147,6 @@ public sealed class KaitenScript : Script
         OpenObject(at).SetActive(false);
     }
 
-    /// <summary>Deletes the saved game; memory keeps its flags until the next main-scene start.</summary>
-    public void Cut01()
-    {
-        PlayerPrefs.DeleteAll();
-        PlayerPrefs.Save();
-    }
-
-    public void Cut02()
-    {
-        Items.binToruFutaTuki = motu;
-        Items.binAkeru = mada;
-    }
-
-    public void Cut03() => Items.potachiToru = toruMae;
-
     private static string DoorName(int door) => door switch
     {
         redMae => "Red",

@@ -227,12 +227,6 @@ public sealed partial class ItemScript : Script
         itemObject01.SetActive(false);
     }
 
-    public void ItemBox01Rect(int itemX, int itemNum) => ItemBox.Set(itemBox01, itemX, itemNum);
-    public void ItemBox02Rect(int itemX, int itemNum) => ItemBox.Set(itemBox02, itemX, itemNum);
-    public void ItemBox03Rect(int itemX, int itemNum) => ItemBox.Set(itemBox03, itemX, itemNum);
-    public void ItemBox04Rect(int itemX, int itemNum) => ItemBox.Set(itemBox04, itemX, itemNum);
-    public void ItemBox05Rect(int itemX, int itemNum) => ItemBox.Set(itemBox05, itemX, itemNum);
-
     private Node Box(int box) => box switch
     {
         1 => itemBox01,

@@ -25,9 +25,6 @@ public sealed class MissScript : Script
     private Node? shaking;
     private Vector2 restPosition;
 
-    /// <summary>A wrong try with no view to shake (the flash and the sound alone).</summary>
-    public void MissOnly() => Miss(null);
-
     public void Miss(Node? view)
     {
         StopShake();

@@ -75,10 +75,6 @@ public sealed partial class BlueScript : ViewScript
     /// <summary>Plays a room animation under the cover; its own events take the cover away.</summary>
     public void BlueAnimeCoverTriggerTrue(string triStr) => PlayUnderCover(blueAnimeObject01, blueCoverImage, blueAnimator01, triStr);
 
-    public void RectItemBox01(int xNum, int yNum) => ItemBox.Set(blueRectObject01, xNum, yNum);
-    public void RectItemBox04(int xNum, int yNum) => ItemBox.Set(blueRectObject04, xNum, yNum);
-    public void RectItemBox05(int xNum, int yNum) => ItemBox.Set(blueRectObject05, xNum, yNum);
-
     /// <summary>The open refrigerator of view 6, as far as it has been opened up.</summary>
     public void SixHairu()
     {

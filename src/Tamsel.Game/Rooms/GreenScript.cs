@@ -100,8 +100,6 @@ public sealed partial class GreenScript : ViewScript
     public void GreenAnimeCoverTriggerTrue(string triStr) =>
         PlayUnderCover(greenAnimeObject01, greenCoverImage, greenAnimator01, triStr);
 
-    public void RectItemBox01(int xNum, int yNum) => ItemBox.Set(greenRectObject01, xNum, yNum);
-
     public void OneHairu()
     {
         Show(inImage01);

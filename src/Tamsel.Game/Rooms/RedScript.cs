@@ -55,8 +55,6 @@ public sealed class RedScript : ViewScript
     /// <summary>Plays a room animation from its start under the input cover; a hook lifts the cover at its end.</summary>
     public void RedAnimeCoverTriggerTrue(string triStr) => PlayUnderCover(redAnimeObject01, redCoverImage, redAnimator01, triStr);
 
-    public void RectItemBox01(int xNum, int yNum) => ItemBox.Set(redRectObject01, xNum, yNum);
-
     public void InRedClick()
     {
         Fade("BlackToClear");

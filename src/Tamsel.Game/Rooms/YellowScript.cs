@@ -86,8 +86,6 @@ public sealed class YellowScript : ViewScript
     public void YellowAnimeCoverTriggerTrue(string triStr) =>
         PlayUnderCover(yellowAnimeObject01, yellowCoverImage, yellowAnimator01, triStr);
 
-    public void RectItemBox01(int xNum, int yNum) => ItemBox.Set(yellowRectObject01, xNum, yNum);
-
     public void InYellowClick()
     {
         Fade("BlackToClear");

@@ -39,9 +39,9 @@ public sealed class KaitenScript : Script
     public Node yellowDoorCount = null!;
 
     /// <summary>The shimmer when a count reaches its number and the event happens.</summary>
-    private const int eventOto = 10;
+    private const string eventOto = "reiki";
     /// <summary>The seal's own sound, so that its caption does not send the player to the lens.</summary>
-    private const int sealOto = 12;
+    private const string sealOto = "crumple";
 
     private KaitenState Hub => Shared<KaitenState>();
     private ItemState Items => Shared<ItemState>();
@@ -85,7 +85,7 @@ public sealed class KaitenScript : Script
 
     public void DoorsOpenButtonClick()
     {
-        otoScriptObject.OtoNarasu(7);
+        otoScriptObject.OtoNarasu("door-open");
         int at = Hub.basho;
         if (at is < redMae or > greenMae) return;
         CloseObject(at).SetActive(false);
@@ -140,7 +140,7 @@ public sealed class KaitenScript : Script
 
     public void DoorsCloseButtonClick()
     {
-        otoScriptObject.OtoNarasu(8);
+        otoScriptObject.OtoNarasu("door-close");
         int at = Hub.basho;
         if (at is < redMae or > greenMae) return;
         CloseObject(at).SetActive(true);

@@ -202,7 +202,7 @@ public sealed partial class ItemScript : Script
     {
         ItemUpAllFalse();
         menuButton.SetActive(false);
-        otoScriptObject.OtoNarasu(4);
+        otoScriptObject.OtoNarasu("window-open");
     }
 
     public void ItemCloseButton()
@@ -223,7 +223,7 @@ public sealed partial class ItemScript : Script
 
     public void GetOtoItemObjectFalseMatome()
     {
-        otoScriptObject.OtoNarasu(3);
+        otoScriptObject.OtoNarasu("item-get");
         itemObject01.SetActive(false);
     }
 

@@ -12,7 +12,7 @@ namespace Tamsel.Game.Presentation;
 /// </summary>
 public sealed class MissScript : Script
 {
-    public const int missOto = 11;
+    public const string missOto = "wrong";
     public const string missClip = "Miss";
     /// <summary>Canvas pixels the view swings to either side at the start of the shake.</summary>
     private const float shakeWidth = 14;

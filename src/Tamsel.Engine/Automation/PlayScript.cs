@@ -100,7 +100,7 @@ public static class PlayScript
                 switch (a[0])
                 {
                     case "scene": case "visible": case "hidden": case "log": return a.Count == 2 ? null : $"expect {a[0]} takes one word";
-                    case "sound": return a.Count == 2 && int.TryParse(a[1], out _) ? null : "expect sound takes a number";
+                    case "sound": return a.Count == 2 ? null : "expect sound takes a sound's name (or its number)";
                     case "key": return a.Count == 3 && int.TryParse(a[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) ? null : "expect key takes KEY VALUE";
                     default: return $"unknown expectation \"{a[0]}\"";
                 }

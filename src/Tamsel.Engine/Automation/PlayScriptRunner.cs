@@ -247,23 +247,24 @@ public sealed class PlayScriptRunner
                 if (Resolve(a[1]).ActiveInHierarchy) throw new PlayFailure($"{a[1]} is visible");
                 break;
             case "sound":
-                int n = int.Parse(a[1], CultureInfo.InvariantCulture);
+                // By name; a number (its place in game.yaml's list) is still read for older scripts.
                 var bank = Run.Services.SoundBank;
-                if (n < 0 || n >= bank.Count) throw new PlayFailure($"there is no sound {n} (the game has {bank.Count})");
+                string clip;
+                if (int.TryParse(a[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                {
+                    if (n >= bank.Count) throw new PlayFailure($"there is no sound {n} (the game has {bank.Count})");
+                    clip = bank[n];
+                }
+                else if (bank.Contains(a[1])) clip = a[1];
+                else throw new PlayFailure($"there is no sound named {a[1]} (the game has {string.Join(", ", bank)})");
                 var played = Run.Services.Played.Skip(soundsFrom).ToList();
-                if (!played.Contains(bank[n]))
-                    throw new PlayFailure(played.Count == 0 ? "no sound played" : $"played {string.Join(", ", played.Select(p => Number(bank, p)))}");
+                if (!played.Contains(clip))
+                    throw new PlayFailure(played.Count == 0 ? "no sound played" : $"played {string.Join(", ", played)}");
                 break;
             case "log":
                 if (!Run.Services.Log.Since(logsFrom).Any(l => l.Contains(a[1], StringComparison.Ordinal)))
                     throw new PlayFailure("no such log line");
                 break;
         }
-    }
-
-    private static string Number(IReadOnlyList<string> bank, string clip)
-    {
-        int i = bank.ToList().IndexOf(clip);
-        return i >= 0 ? i.ToString(CultureInfo.InvariantCulture) : clip;
     }
 }

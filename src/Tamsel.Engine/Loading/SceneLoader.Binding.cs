@@ -190,6 +190,8 @@ public sealed partial class SceneLoader
                 if (ps.Length == 0) { Problem(yn, $"{cls}.{opName} takes no argument"); return null; }
                 arg = CallText.Argument(words[1], ps[0].ParameterType);
                 if (arg is null) { Problem(yn, $"wrong argument type: {cls}.{opName} takes {(ps[0].ParameterType == typeof(int) ? "an integer" : "a \"string\"")}, got {words[1]}"); return null; }
+                if (arg is string sound && ps[0].IsDefined(typeof(SoundNameAttribute), false) && run is not null && !run.Services.SoundBank.Contains(sound))
+                { Problem(yn, $"{cls}.{opName}: no sound named \"{sound}\" in game.yaml's sounds ({string.Join(", ", run.Services.SoundBank)})"); return null; }
             }
             else if (ps.Length == 1) { Problem(yn, $"{cls}.{opName} needs an argument ({(ps[0].ParameterType == typeof(int) ? "an integer" : "a \"string\"")})"); return null; }
             var target = Target(sc, context, yn);

@@ -58,6 +58,9 @@ public sealed class GameRun : IDisposable
         return (T)s;
     }
 
+    /// <summary>The shared states made so far that are of kind <typeparamref name="T"/> (one not made yet is still as new).</summary>
+    public IEnumerable<T> SharedOfKind<T>() where T : class => shared.Values.OfType<T>().ToList();
+
     public void RequestScene(string name) => pendingScene = name;
 
     /// <summary>A scene load is asked for and not done yet.</summary>

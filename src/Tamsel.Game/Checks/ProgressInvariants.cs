@@ -13,7 +13,7 @@ public sealed class ProgressInvariants : IMonkeyCheck
 {
     private const int LastHint = 33;
 
-    private static readonly HashSet<string> ItemFlags = ItemTable.All.Select(e => e.Flag).ToHashSet();
+    private static readonly HashSet<string> ItemFlagNames = ItemTable.All.Select(e => e.Flag).ToHashSet();
     private static readonly Dictionary<string, PersistedFlag> ByKey = StoredKeys.All.ToDictionary(f => f.Key);
 
     private Scene? erasedIn;
@@ -25,7 +25,7 @@ public sealed class ProgressInvariants : IMonkeyCheck
         {
             if (!ByKey.TryGetValue(key, out var flag)) return $"stored key \"{key}\" is not one of the game's";
             bool ok = flag.OfMenu ? value is >= 1 and <= LastHint
-                : ItemFlags.Contains(flag.Field) ? value is 1 or 4
+                : ItemFlagNames.Contains(flag.Field) ? value is 1 or 4
                 : value == 1;
             if (!ok) return $"stored {key} = {value}, a value the game never writes";
         }
@@ -43,7 +43,7 @@ public sealed class ProgressInvariants : IMonkeyCheck
         foreach (var flag in StoredKeys.All)
         {
             int memory = flag.Read(items, menu);
-            if (ItemFlags.Contains(flag.Field) && memory is 2 or 3) memory = 1;
+            if (ItemFlagNames.Contains(flag.Field) && memory is 2 or 3) memory = 1;
             int restored = stored.GetValueOrDefault(flag.Key);
             if (memory != restored) return $"{flag.Field} is {flag.Read(items, menu)} in memory but a restart would restore {restored}";
         }

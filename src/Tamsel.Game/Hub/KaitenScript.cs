@@ -12,17 +12,6 @@ namespace Tamsel.Game.Hub;
 /// </summary>
 public sealed class KaitenScript : Script
 {
-    public const int toruMae = 0;
-    public const int toru = 1;
-    public const int motu = 2;
-    public const int itemUp = 3;
-    public const int hanasu = 4;
-    public const int toruX = -110;
-    public const int motuX = -220;
-    public const int hanasuZero = 0;
-    public const int mada = 0;
-    public const int owaru = 1;
-
     public const int redMae = 1;
     public const int blueMae = 2;
     public const int yellowMae = 3;
@@ -50,9 +39,9 @@ public sealed class KaitenScript : Script
     public Node yellowDoorCount = null!;
 
     /// <summary>The shimmer when a count reaches its number and the event happens.</summary>
-    private const int eventOto = 10;
+    private const string eventOto = "reiki";
     /// <summary>The seal's own sound, so that its caption does not send the player to the lens.</summary>
-    private const int sealOto = 12;
+    private const string sealOto = "crumple";
 
     private KaitenState Hub => Shared<KaitenState>();
     private ItemState Items => Shared<ItemState>();
@@ -96,7 +85,7 @@ public sealed class KaitenScript : Script
 
     public void DoorsOpenButtonClick()
     {
-        otoScriptObject.OtoNarasu(7);
+        otoScriptObject.OtoNarasu("door-open");
         int at = Hub.basho;
         if (at is < redMae or > greenMae) return;
         CloseObject(at).SetActive(false);
@@ -151,27 +140,12 @@ public sealed class KaitenScript : Script
 
     public void DoorsCloseButtonClick()
     {
-        otoScriptObject.OtoNarasu(8);
+        otoScriptObject.OtoNarasu("door-close");
         int at = Hub.basho;
         if (at is < redMae or > greenMae) return;
         CloseObject(at).SetActive(true);
         OpenObject(at).SetActive(false);
     }
-
-    /// <summary>Deletes the saved game; memory keeps its flags until the next main-scene start.</summary>
-    public void Cut01()
-    {
-        PlayerPrefs.DeleteAll();
-        PlayerPrefs.Save();
-    }
-
-    public void Cut02()
-    {
-        Items.binToruFutaTuki = motu;
-        Items.binAkeru = mada;
-    }
-
-    public void Cut03() => Items.potachiToru = toruMae;
 
     private static string DoorName(int door) => door switch
     {

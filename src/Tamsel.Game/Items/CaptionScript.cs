@@ -63,7 +63,7 @@ public sealed class CaptionScript : Script
             seenTap = tap.Number;
             // The next tap ends the line shown before it (a line the tap itself started stays).
             if (shownAtTap >= 0 && shownAtTap < tap.Number) Next();
-            if (!tap.Answered && tap.Hit is { Tap.Count: > 0 } && all.Any(e => e.In(items) == ItemScript.motu))
+            if (!tap.Answered && tap.Hit is { Tap.Count: > 0 } && all.Any(e => e.In(items) == ItemFlags.motu))
                 Say(nowhere);
         }
         var news = new List<string>();
@@ -71,13 +71,13 @@ public sealed class CaptionScript : Script
         for (int i = 0; i < all.Count; i++)
         {
             int now = all[i].In(items);
-            if (seen[i] == ItemScript.toruMae && ItemEntry.InBar(now))
+            if (seen[i] == ItemFlags.toruMae && ItemEntry.InBar(now))
             {
                 news.Add(all[i].Flag);
                 itemGetFlash.LocalPosition = new Vector2((all[i].Box - 1) * boxPitch, 0);
                 flashAnimator.Play(flashClip);
             }
-            else if (ItemEntry.InBar(seen[i]) && now == ItemScript.hanasu && captionLines.Child(gonePrefix + all[i].Flag) is not null)
+            else if (ItemEntry.InBar(seen[i]) && now == ItemFlags.hanasu && captionLines.Child(gonePrefix + all[i].Flag) is not null)
                 gone.Add(gonePrefix + all[i].Flag);
             seen[i] = now;
         }

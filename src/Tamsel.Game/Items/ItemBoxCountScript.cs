@@ -56,7 +56,7 @@ public sealed class ItemBoxCountScript : Script
             if (two)
             {
                 // The held one is always among the two drawn.
-                var held = owned.FirstOrDefault(e => e.In(items) == ItemScript.motu);
+                var held = owned.FirstOrDefault(e => e.In(items) == ItemFlags.motu);
                 if (held is not null && owned.IndexOf(held) > 1) owned[1] = held;
                 Cell(pairs[box - 1].Children[0], owned[0], items);
                 Cell(pairs[box - 1].Children[1], owned[1], items);
@@ -64,18 +64,18 @@ public sealed class ItemBoxCountScript : Script
             else if (owned.Count == 1 && !firstFrame && counts[box - 1] > 1)
             {
                 var item = owned[0];
-                if (item.In(items) == ItemScript.motu) ItemBox.Held(boxes[box - 1], item);
+                if (item.In(items) == ItemFlags.motu) ItemBox.Held(boxes[box - 1], item);
                 else ItemBox.Owned(boxes[box - 1], item);
             }
             counts[box - 1] = owned.Count;
         }
-        itemBarPutDown.SetActive(ItemTable.All.Any(e => e.In(items) == ItemScript.motu));
+        itemBarPutDown.SetActive(ItemTable.All.Any(e => e.In(items) == ItemFlags.motu));
     }
 
     /// <summary>A half-size cell: a mask over its own strip, moved like a box to the item's row and look.</summary>
     private static void Cell(Node cell, ItemEntry item, ItemState items)
     {
-        int column = item.In(items) == ItemScript.motu ? 2 : 1;
+        int column = item.In(items) == ItemFlags.motu ? 2 : 1;
         cell.Children[0].LocalPosition = new Vector2(-halfCell * column, halfCell * item.Strip);
     }
 }

@@ -40,7 +40,7 @@ public sealed partial class ItemScript
             UraOmoteChenge(uraOmoteNum);
             return;
         }
-        otoScriptObject.OtoNarasu(3);
+        otoScriptObject.OtoNarasu("item-get");
         upScrewdriver.SetActive(true);
         upScrewdriverMotite01.SetActive(false);
         upScrewdriverMotite02.SetActive(false);
@@ -129,7 +129,7 @@ public sealed partial class ItemScript
     public void KeyKataToruButtonClick()
     {
         var items = Items;
-        otoScriptObject.OtoNarasu(3);
+        otoScriptObject.OtoNarasu("item-get");
         upCatCan04.SetActive(false);
         upKeyKata.SetActive(true);
         ItemBox.Owned(BoxOf(ItemTable.keyKataToru), ItemTable.keyKataToru);

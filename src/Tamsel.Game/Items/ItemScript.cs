@@ -13,17 +13,6 @@ namespace Tamsel.Game.Items;
 /// </summary>
 public sealed partial class ItemScript : Script
 {
-    public const int toruMae = 0;
-    public const int toru = 1;
-    public const int motu = 2;
-    public const int itemUp = 3;
-    public const int hanasu = 4;
-    public const int toruX = -110;
-    public const int motuX = -220;
-    public const int hanasuZeroX = 0;
-    public const int mada = 0;
-    public const int owaru = 1;
-
     public Node itemBox01 = null!;
     public Node itemBox02 = null!;
     public Node itemBox03 = null!;
@@ -213,7 +202,7 @@ public sealed partial class ItemScript : Script
     {
         ItemUpAllFalse();
         menuButton.SetActive(false);
-        otoScriptObject.OtoNarasu(4);
+        otoScriptObject.OtoNarasu("window-open");
     }
 
     public void ItemCloseButton()
@@ -234,15 +223,9 @@ public sealed partial class ItemScript : Script
 
     public void GetOtoItemObjectFalseMatome()
     {
-        otoScriptObject.OtoNarasu(3);
+        otoScriptObject.OtoNarasu("item-get");
         itemObject01.SetActive(false);
     }
-
-    public void ItemBox01Rect(int itemX, int itemNum) => ItemBox.Set(itemBox01, itemX, itemNum);
-    public void ItemBox02Rect(int itemX, int itemNum) => ItemBox.Set(itemBox02, itemX, itemNum);
-    public void ItemBox03Rect(int itemX, int itemNum) => ItemBox.Set(itemBox03, itemX, itemNum);
-    public void ItemBox04Rect(int itemX, int itemNum) => ItemBox.Set(itemBox04, itemX, itemNum);
-    public void ItemBox05Rect(int itemX, int itemNum) => ItemBox.Set(itemBox05, itemX, itemNum);
 
     private Node Box(int box) => box switch
     {

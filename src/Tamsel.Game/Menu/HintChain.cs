@@ -1,12 +1,30 @@
+using System.Reflection;
 using Tamsel.Game.Progress;
 
 namespace Tamsel.Game.Menu;
 
-/// <summary>One step of the game's progress: pending while its flag reads 0, hinted by one cell of a sheet.</summary>
-public sealed record HintStep(int Step, string Flag, Func<ItemState, int> Read, int Sheet, int X, int Y)
+/// <summary>
+/// One step of the game's progress: pending while its flag reads 0, hinted by one cell of a
+/// sheet. The sheets hold fourteen cells each, seven to a row, in step order, so the cell and
+/// the nudge follow from the number.
+/// </summary>
+public sealed record HintStep(int Step, string Flag)
 {
+    public const int CellsPerRow = 7;
+    public const int CellsPerSheet = 2 * CellsPerRow;
+
+    private readonly FieldInfo field = typeof(ItemState).GetField(Flag) is { FieldType: var t } f && t == typeof(int)
+        ? f : throw new ArgumentException($"\"{Flag}\" is not an int field of the item record", nameof(Flag));
+
+    /// <summary>1 to 3: hintImage01 to hintImage03.</summary>
+    public int Sheet => (Step - 1) / CellsPerSheet + 1;
+    /// <summary>The cell's column, 0 to 6.</summary>
+    public int X => (Step - 1) % CellsPerSheet % CellsPerRow;
+    /// <summary>The cell's row: <see cref="MenuScript.hintUpper"/> or <see cref="MenuScript.hintLower"/>.</summary>
+    public int Y => (Step - 1) % CellsPerSheet / CellsPerRow;
+
     /// <summary>Any value but 0 counts as done: an item that is owned, held or used up alike.</summary>
-    public bool Pending(ItemState items) => Read(items) == 0;
+    public bool Pending(ItemState items) => (int)field.GetValue(items)! == 0;
 }
 
 /// <summary>The chain of steps in the order the hints test them.</summary>
@@ -15,45 +33,42 @@ public static class HintChain
     public const int BinAkeruStep = 16;
     public const int PotachiKajiruStep = 30;
 
-    private const int upper = MenuScript.hintUpper, lower = MenuScript.hintLower;
-    private const int one = MenuScript.hintNo01, two = MenuScript.hintNo02, three = MenuScript.hintNo03;
-
     // Step numbers follow the sheets, not the order: 33 (the snack) is tested between 22 and 23.
     public static IReadOnlyList<HintStep> Steps { get; } =
     [
-        new(1, nameof(ItemState.yellowSoutiOwaru), s => s.yellowSoutiOwaru, one, 0, upper),
-        new(2, nameof(ItemState.leftPosterHintMita), s => s.leftPosterHintMita, one, 1, upper),
-        new(3, nameof(ItemState.posterOwaru), s => s.posterOwaru, one, 2, upper),
-        new(4, nameof(ItemState.tenjyouPullOwaru), s => s.tenjyouPullOwaru, one, 3, upper),
-        new(5, nameof(ItemState.keyOwaru), s => s.keyOwaru, one, 4, upper),
-        new(6, nameof(ItemState.screwdriverToru), s => s.screwdriverToru, one, 5, upper),
-        new(7, nameof(ItemState.reizouPanelOpen), s => s.reizouPanelOpen, one, 6, upper),
-        new(8, nameof(ItemState.reizouDialeMawasu), s => s.reizouDialeMawasu, one, 0, lower),
-        new(9, nameof(ItemState.sealHintMita), s => s.sealHintMita, one, 1, lower),
-        new(10, nameof(ItemState.sealHagasu), s => s.sealHagasu, one, 2, lower),
-        new(11, nameof(ItemState.switchLeftOwaru), s => s.switchLeftOwaru, one, 3, lower),
-        new(12, nameof(ItemState.switchRightOwaru), s => s.switchRightOwaru, one, 4, lower),
-        new(13, nameof(ItemState.grassHazusu), s => s.grassHazusu, one, 5, lower),
-        new(14, nameof(ItemState.grassToru), s => s.grassToru, one, 6, lower),
-        new(15, nameof(ItemState.grassIreru), s => s.grassIreru, two, 0, upper),
-        new(16, nameof(ItemState.binAkeru), s => s.binAkeru, two, 1, upper),
-        new(17, nameof(ItemState.binToruWater), s => s.binToruWater, two, 2, upper),
-        new(18, nameof(ItemState.renzKatamaru), s => s.renzKatamaru, two, 3, upper),
-        new(19, nameof(ItemState.meganeToru), s => s.meganeToru, two, 4, upper),
-        new(20, nameof(ItemState.elevButtonOwaru), s => s.elevButtonOwaru, two, 5, upper),
-        new(21, nameof(ItemState.meganeDeHintMita), s => s.meganeDeHintMita, two, 6, upper),
-        new(22, nameof(ItemState.soutiUnderOwaru), s => s.soutiUnderOwaru, two, 0, lower),
-        new(33, nameof(ItemState.potachiToru), s => s.potachiToru, three, 4, upper),
-        new(23, nameof(ItemState.canOpenOwaru), s => s.canOpenOwaru, two, 1, lower),
-        new(24, nameof(ItemState.keyKataSasu), s => s.keyKataSasu, two, 2, lower),
-        new(25, nameof(ItemState.canIreru), s => s.canIreru, two, 3, lower),
-        new(26, nameof(ItemState.futaUraMita), s => s.futaUraMita, two, 4, lower),
-        new(27, nameof(ItemState.saraSoutiOwaru), s => s.saraSoutiOwaru, two, 5, lower),
-        new(28, nameof(ItemState.canNoseru), s => s.canNoseru, two, 6, lower),
-        new(29, nameof(ItemState.daiDeru), s => s.daiDeru, three, 0, upper),
-        new(30, nameof(ItemState.totteOwaru), s => s.totteOwaru, three, 1, upper),
-        new(31, nameof(ItemState.hikoukiTukeru), s => s.hikoukiTukeru, three, 2, upper),
-        new(32, nameof(ItemState.tottePull), s => s.tottePull, three, 3, upper),
+        new(1, nameof(ItemState.yellowSoutiOwaru)),
+        new(2, nameof(ItemState.leftPosterHintMita)),
+        new(3, nameof(ItemState.posterOwaru)),
+        new(4, nameof(ItemState.tenjyouPullOwaru)),
+        new(5, nameof(ItemState.keyOwaru)),
+        new(6, nameof(ItemState.screwdriverToru)),
+        new(7, nameof(ItemState.reizouPanelOpen)),
+        new(8, nameof(ItemState.reizouDialeMawasu)),
+        new(9, nameof(ItemState.sealHintMita)),
+        new(10, nameof(ItemState.sealHagasu)),
+        new(11, nameof(ItemState.switchLeftOwaru)),
+        new(12, nameof(ItemState.switchRightOwaru)),
+        new(13, nameof(ItemState.grassHazusu)),
+        new(14, nameof(ItemState.grassToru)),
+        new(15, nameof(ItemState.grassIreru)),
+        new(16, nameof(ItemState.binAkeru)),
+        new(17, nameof(ItemState.binToruWater)),
+        new(18, nameof(ItemState.renzKatamaru)),
+        new(19, nameof(ItemState.meganeToru)),
+        new(20, nameof(ItemState.elevButtonOwaru)),
+        new(21, nameof(ItemState.meganeDeHintMita)),
+        new(22, nameof(ItemState.soutiUnderOwaru)),
+        new(33, nameof(ItemState.potachiToru)),
+        new(23, nameof(ItemState.canOpenOwaru)),
+        new(24, nameof(ItemState.keyKataSasu)),
+        new(25, nameof(ItemState.canIreru)),
+        new(26, nameof(ItemState.futaUraMita)),
+        new(27, nameof(ItemState.saraSoutiOwaru)),
+        new(28, nameof(ItemState.canNoseru)),
+        new(29, nameof(ItemState.daiDeru)),
+        new(30, nameof(ItemState.totteOwaru)),
+        new(31, nameof(ItemState.hikoukiTukeru)),
+        new(32, nameof(ItemState.tottePull)),
     ];
 
     public static HintStep? FirstPending(ItemState items) => Steps.FirstOrDefault(s => s.Pending(items));

@@ -1,10 +1,8 @@
 using Tamsel.Engine.Animation;
 using Tamsel.Engine.Scenes;
 using Tamsel.Engine.Scripting;
-using Tamsel.Game.Hub;
 using Tamsel.Game.Presentation;
 using Tamsel.Game.Progress;
-using Tamsel.Game.Rooms;
 
 namespace Tamsel.Game.Menu;
 
@@ -15,16 +13,6 @@ namespace Tamsel.Game.Menu;
 /// </summary>
 public sealed partial class MenuScript : Script
 {
-    public const int toruMae = 0;
-    public const int toru = 1;
-    public const int motu = 2;
-    public const int itemUp = 3;
-    public const int hanasu = 4;
-    public const int toruX = -110;
-    public const int motuX = -220;
-    public const int hanasuZeroX = 0;
-    public const int mada = 0;
-    public const int owaru = 1;
     public const int hintNo01 = 1;
     public const int hintNo02 = 2;
     public const int hintNo03 = 3;
@@ -133,18 +121,11 @@ public sealed partial class MenuScript : Script
     /// Puts every class-wide field that is not stored back to its program-start value, so the
     /// next visit to the main scene starts at the hub facing the red door with no room
     /// entered. Stored progress, the hint progress and the puzzle answers stay; nothing is
-    /// written and nothing shown or hidden.
+    /// written and nothing shown or hidden. Each state says what of it is reset
+    /// (<see cref="IResetOnTitle"/>), so a new room's state needs no line here.
     /// </summary>
     public void NonSave()
     {
-        Shared<KaitenState>().basho = 1;
-        Shared<RedState>().Reset();
-        Shared<BlueState>().Reset();
-        Shared<YellowState>().Reset();
-        Shared<GreenState>().Reset();
-        var items = Shared<ItemState>();
-        items.doorOpenCloseNumber = 0;
-        items.canString = "";
-        Menu.menuNo = 0;
+        foreach (var state in Run.SharedOfKind<IResetOnTitle>()) state.Reset();
     }
 }

@@ -11,17 +11,6 @@ namespace Tamsel.Game.Presentation;
 /// </summary>
 public sealed class AnimeScript : Script
 {
-    public const int toruMae = 0;
-    public const int toru = 1;
-    public const int motu = 2;
-    public const int itemUp = 3;
-    public const int hanasu = 4;
-    public const int toruX = -110;
-    public const int motuX = -220;
-    public const int hanasuZeroX = 0;
-    public const int mada = 0;
-    public const int owaru = 1;
-
     public Node animeCoverImage = null!;
     public Node animeObject01 = null!;
     public Node animeObject02 = null!;
@@ -40,10 +29,10 @@ public sealed class AnimeScript : Script
     public OtoScript otoScriptObject = null!;
     public GradationScript gradationScriptObject = null!;
 
-    public void OtoAnime(int otoInt) => otoScriptObject.OtoNarasu(otoInt);
-    public void AnimePotachiEatOto() => otoScriptObject.OtoNarasu(5);
-    public void AnimeItemGetOto() => otoScriptObject.OtoNarasu(3);
-    public void AnimeReikiOto() => otoScriptObject.OtoNarasu(10);
+    public void OtoAnime([SoundName] string name) => otoScriptObject.OtoNarasu(name);
+    public void AnimePotachiEatOto() => otoScriptObject.OtoNarasu("crunch");
+    public void AnimeItemGetOto() => otoScriptObject.OtoNarasu("item-get");
+    public void AnimeReikiOto() => otoScriptObject.OtoNarasu("reiki");
 
     public void AnimeOnlyTrue01() => animeObject01.SetActive(true);
     public void AnimeOnlyTrue02() => animeObject02.SetActive(true);
@@ -62,7 +51,7 @@ public sealed class AnimeScript : Script
 
     public void ItemBoxRect05(int rectNumY)
     {
-        otoScriptObject.OtoNarasu(3);
+        otoScriptObject.OtoNarasu("item-get");
         ItemBox.Set(animeRect05, toruX, rectNumY);
     }
 
@@ -76,7 +65,7 @@ public sealed class AnimeScript : Script
     {
         Anime01CoverFalse();
         animeObject03.SetActive(true);
-        otoScriptObject.OtoNarasu(3);
+        otoScriptObject.OtoNarasu("item-get");
     }
 
     public void UpCatCan4Ture()

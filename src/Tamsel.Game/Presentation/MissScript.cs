@@ -12,7 +12,7 @@ namespace Tamsel.Game.Presentation;
 /// </summary>
 public sealed class MissScript : Script
 {
-    public const int missOto = 11;
+    public const string missOto = "wrong";
     public const string missClip = "Miss";
     /// <summary>Canvas pixels the view swings to either side at the start of the shake.</summary>
     private const float shakeWidth = 14;
@@ -24,9 +24,6 @@ public sealed class MissScript : Script
 
     private Node? shaking;
     private Vector2 restPosition;
-
-    /// <summary>A wrong try with no view to shake (the flash and the sound alone).</summary>
-    public void MissOnly() => Miss(null);
 
     public void Miss(Node? view)
     {

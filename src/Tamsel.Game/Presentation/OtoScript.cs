@@ -3,23 +3,13 @@ using Tamsel.Game.Progress;
 
 namespace Tamsel.Game.Presentation;
 
-/// <summary>The scene's sound player: every sound effect is asked for by its number in <see cref="audioClip"/>.</summary>
+/// <summary>The scene's sound player: every sound effect is asked for by its name in game.yaml's <c>sounds:</c>.</summary>
 public sealed class OtoScript : Script
 {
-    public const int toruMae = 0;
-    public const int toru = 1;
-    public const int motu = 2;
-    public const int itemUp = 3;
-    public const int hanasu = 4;
-    public const int toruX = -110;
-    public const int motuX = -220;
-    public const int mada = 0;
-    public const int owaru = 1;
-
     /// <summary>Made at start-up; anything the scene put here is replaced.</summary>
     public OneShotSource? audioSource;
 
-    /// <summary>Clip names; the index is the sound number (0 to 11).</summary>
+    /// <summary>The clip names this player knows: the game's sounds unless the scene lists its own.</summary>
     public List<string> audioClip = new();
 
     private ItemState Items => Shared<ItemState>();
@@ -27,35 +17,36 @@ public sealed class OtoScript : Script
     public override void Start()
     {
         audioSource = new OneShotSource(Audio);
-        // A scene that lists no clips gets the game's sound bank, in the same number order.
+        // A scene that lists no clips gets the game's sounds.
         if (audioClip.Count == 0) audioClip.AddRange(Run.Services.SoundBank);
     }
 
-    public void OtoNarasu(int otoInt)
+    public void OtoNarasu([SoundName] string name)
     {
-        if (otoInt < 0 || otoInt >= audioClip.Count)
-            throw new ArgumentOutOfRangeException(nameof(otoInt), otoInt, $"no sound {otoInt}: the list holds {audioClip.Count}");
         // Another script's start-up may ask for a sound before this one has started.
+        if (audioClip.Count == 0) audioClip.AddRange(Run.Services.SoundBank);
+        if (!audioClip.Contains(name))
+            throw new ArgumentException($"no sound named \"{name}\": the list holds {string.Join(", ", audioClip)}", nameof(name));
         audioSource ??= new OneShotSource(Audio);
-        audioSource.PlayOneShot(audioClip[otoInt]);
+        audioSource.PlayOneShot(name);
     }
 
-    public void ClickBigOto() => OtoNarasu(0);
-    public void ClickPakaOto() => OtoNarasu(1);
-    public void ClickMiddleOto() => OtoNarasu(2);
-    public void ItemGetOto() => OtoNarasu(3);
-    public void WindowOpenOto() => OtoNarasu(4);
-    public void PotachiEatOto() => OtoNarasu(5);
+    public void ClickBigOto() => OtoNarasu("click-big");
+    public void ClickPakaOto() => OtoNarasu("click-pop");
+    public void ClickMiddleOto() => OtoNarasu("click-middle");
+    public void ItemGetOto() => OtoNarasu("item-get");
+    public void WindowOpenOto() => OtoNarasu("window-open");
+    public void PotachiEatOto() => OtoNarasu("crunch");
 
     public void BlueReizoukoOpenOto()
     {
-        if (Items.keyOwaru == 1) OtoNarasu(6);
+        if (Items.keyOwaru == 1) OtoNarasu("fridge-open");
     }
 
-    public void DoorOpenOto() => OtoNarasu(7);
-    public void DoorCloseOto() => OtoNarasu(8);
+    public void DoorOpenOto() => OtoNarasu("door-open");
+    public void DoorCloseOto() => OtoNarasu("door-close");
 
-    public void YellowUnderOto() => OtoNarasu(Items.soutiUnderOwaru == 0 ? 0 : 1);
+    public void YellowUnderOto() => OtoNarasu(Items.soutiUnderOwaru == 0 ? "click-big" : "click-pop");
 
-    public void BlueSaraOpenOto() => OtoNarasu(Items.saraSoutiOwaru == 0 ? 2 : 1);
+    public void BlueSaraOpenOto() => OtoNarasu(Items.saraSoutiOwaru == 0 ? "click-middle" : "click-pop");
 }

@@ -32,7 +32,7 @@ public sealed class ItemEntry
     public ref int In(ItemState items) => ref slot(items);
 
     /// <summary>A flag value of an item in the bar: owned, held, or open in the close-up window.</summary>
-    public static bool InBar(int flag) => flag is ItemScript.toru or ItemScript.motu or ItemScript.itemUp;
+    public static bool InBar(int flag) => flag is ItemFlags.toru or ItemFlags.motu or ItemFlags.itemUp;
     public Node CloseUpOf(ItemScript item) => closeUp(item);
 
     public override string ToString() => $"{Flag} (box {Box}, strip {Strip})";

@@ -2,10 +2,11 @@ namespace Tamsel.Game.Progress;
 
 /// <summary>
 /// The progress record: item, event and clue flags, shared by every placement of the item
-/// script and read by every other script. Persisted fields are written through with
-/// <see cref="ProgressWrites.WriteFlag"/>; the rest lives in memory only.
+/// script and read by every other script. Each int field is a stored flag (key: its name +
+/// "Save") unless marked [NotStored]; adding a flag is adding a field. Persisted fields are
+/// written through with <see cref="ProgressWrites.WriteFlag"/>.
 /// </summary>
-public sealed class ItemState
+public sealed class ItemState : IResetOnTitle
 {
     public int grassHazusu;
     public int enTyuuHintMitaSeven;
@@ -50,14 +51,16 @@ public sealed class ItemState
     public int totteOwaru;
     public int daiDeru;
     public int potachiKajiruHintMita;
-    /// <summary>Never set; only the hint selection reads it. Not stored.</summary>
+    /// <summary>Never set; only the hint selection reads it.</summary>
+    [NotStored]
     public int tottePull;
     public int binToruFutaTuki;
     public int canOpenOwaru;
     public int canOpenHintMita;
     public int futaUraMita;
     public int canNoseru;
-    /// <summary>Stored under "threeButtonHintMitaSave" (saved games depend on that key).</summary>
+    /// <summary>Saved games have this flag under its older name.</summary>
+    [StoredAs("threeButtonHintMitaSave")]
     public int threeColorHintMita;
     public int binAkeruHintMita;
     public int screwdriverToru;
@@ -70,7 +73,8 @@ public sealed class ItemState
     public int renzKatamaru;
     public int sealSiwakutya;
 
-    /// <summary>Openings of the blue or yellow door since the hub came to face it. Not stored.</summary>
+    /// <summary>Openings of the blue or yellow door since the hub came to face it.</summary>
+    [NotStored]
     public int doorOpenCloseNumber;
 
     /// <summary>The can-lid input so far. Not stored.</summary>
@@ -80,4 +84,11 @@ public sealed class ItemState
     /// The can lid's controls only pass R, L and C, so the answer is made of those letters.
     /// </summary>
     public string canStringAnswer = "RLLRCRCL";
+
+    /// <summary>The memory-only counts and inputs back to none; stored flags and the answer stay.</summary>
+    public void Reset()
+    {
+        doorOpenCloseNumber = 0;
+        canString = "";
+    }
 }

@@ -42,12 +42,6 @@ public sealed class LoadScript : Script
         }
     }
 
-    public void RectItemBox01(int yNum) => ItemBox.Set(itemBox01, ItemBox.toruX, yNum);
-    public void RectItemBox02(int yNum) => ItemBox.Set(itemBox02, ItemBox.toruX, yNum);
-    public void RectItemBox03(int yNum) => ItemBox.Set(itemBox03, ItemBox.toruX, yNum);
-    public void RectItemBox04(int yNum) => ItemBox.Set(itemBox04, ItemBox.toruX, yNum);
-    public void RectItemBox05(int yNum) => ItemBox.Set(itemBox05, ItemBox.toruX, yNum);
-
     private Node Box(int box) => box switch
     {
         1 => itemBox01,

@@ -14,7 +14,7 @@ public static class ProgressWrites
     {
         var flag = StoredKeys.Find(field);
         if (flag.OfMenu) throw new ArgumentException($"{field} belongs to the menu: use WriteHint", nameof(field));
-        flag.In(items) = value;
+        flag.Assign(items, null!, value);
         prefs.SetInt(flag.Key, value);
     }
 

@@ -37,7 +37,7 @@ public sealed partial class BlueScript
     /// <summary>One step of dial wheel dNum, 0 to 9 and round again.</summary>
     public void DialeButtonClick(int dNum)
     {
-        otoScriptObject.OtoNarasu(2);
+        otoScriptObject.OtoNarasu("click-middle");
         var blue = Blue;
         Step(blue.dialeButtonNum, blue.dialeButtonX, dNum, dialeCell);
     }

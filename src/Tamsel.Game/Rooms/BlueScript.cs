@@ -12,17 +12,6 @@ namespace Tamsel.Game.Rooms;
 /// </summary>
 public sealed partial class BlueScript : ViewScript
 {
-    public const int toruMae = 0;
-    public const int toru = 1;
-    public const int motu = 2;
-    public const int itemUp = 3;
-    public const int hanasu = 4;
-    public const int toruX = -110;
-    public const int motuX = -220;
-    public const int hanasuZeroX = 0;
-    public const int mada = 0;
-    public const int owaru = 1;
-
     public Node inImage01 = null!;
     public Node inImage02 = null!;
     public Node inImage03 = null!;
@@ -85,10 +74,6 @@ public sealed partial class BlueScript : ViewScript
 
     /// <summary>Plays a room animation under the cover; its own events take the cover away.</summary>
     public void BlueAnimeCoverTriggerTrue(string triStr) => PlayUnderCover(blueAnimeObject01, blueCoverImage, blueAnimator01, triStr);
-
-    public void RectItemBox01(int xNum, int yNum) => ItemBox.Set(blueRectObject01, xNum, yNum);
-    public void RectItemBox04(int xNum, int yNum) => ItemBox.Set(blueRectObject04, xNum, yNum);
-    public void RectItemBox05(int xNum, int yNum) => ItemBox.Set(blueRectObject05, xNum, yNum);
 
     /// <summary>The open refrigerator of view 6, as far as it has been opened up.</summary>
     public void SixHairu()

@@ -1,10 +1,12 @@
+using Tamsel.Game.Progress;
+
 namespace Tamsel.Game.Rooms;
 
 /// <summary>
 /// The blue room's class-wide state: the view now showing and the three puzzles' inputs and
 /// answers. One per run, shared by every placement of <see cref="BlueScript"/>; never stored.
 /// </summary>
-public sealed class BlueState
+public sealed class BlueState : IResetOnTitle
 {
     public const string keyLRStringAnswer = "LRRRLL";
 

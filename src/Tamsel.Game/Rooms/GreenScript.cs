@@ -16,17 +16,6 @@ namespace Tamsel.Game.Rooms;
 /// </summary>
 public sealed partial class GreenScript : ViewScript
 {
-    public const int toruMae = 0;
-    public const int toru = 1;
-    public const int motu = 2;
-    public const int itemUp = 3;
-    public const int hanasu = 4;
-    public const int toruX = -110;
-    public const int motuX = -220;
-    public const int hanasuZeroX = 0;
-    public const int mada = 0;
-    public const int owaru = 1;
-
     public const string threeButtonStringAnswer = "UDMDUM";
 
     public Node inImage01 = null!;
@@ -110,8 +99,6 @@ public sealed partial class GreenScript : ViewScript
     /// <summary>Plays a room animation under the cover; its last event hides both again.</summary>
     public void GreenAnimeCoverTriggerTrue(string triStr) =>
         PlayUnderCover(greenAnimeObject01, greenCoverImage, greenAnimator01, triStr);
-
-    public void RectItemBox01(int xNum, int yNum) => ItemBox.Set(greenRectObject01, xNum, yNum);
 
     public void OneHairu()
     {

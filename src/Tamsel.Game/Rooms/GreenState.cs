@@ -1,10 +1,12 @@
+using Tamsel.Game.Progress;
+
 namespace Tamsel.Game.Rooms;
 
 /// <summary>
 /// The green room's class-wide state: the view showing and the puzzle inputs, shared by
 /// every placement of <see cref="GreenScript"/> (one per wheel and switch). Never stored.
 /// </summary>
-public sealed class GreenState
+public sealed class GreenState : IResetOnTitle
 {
     public int greenBasho;
     public int[] switchNum = new int[4];

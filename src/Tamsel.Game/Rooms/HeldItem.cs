@@ -10,5 +10,5 @@ public static class HeldItem
     /// True while no item is held. A place that waits for an item names the kind it wants only
     /// then: a wrong item held is answered by the item bar's own refusal.
     /// </summary>
-    public static bool None(ItemState items) => ItemTable.All.All(e => e.In(items) != ItemScript.motu);
+    public static bool None(ItemState items) => ItemTable.All.All(e => e.In(items) != ItemFlags.motu);
 }

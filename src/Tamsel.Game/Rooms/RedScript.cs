@@ -12,17 +12,6 @@ namespace Tamsel.Game.Rooms;
 /// </summary>
 public sealed class RedScript : ViewScript
 {
-    public const int toruMae = 0;
-    public const int toru = 1;
-    public const int motu = 2;
-    public const int itemUp = 3;
-    public const int hanasu = 4;
-    public const int toruX = -110;
-    public const int motuX = -220;
-    public const int hanasuZeroX = 0;
-    public const int mada = 0;
-    public const int owaru = 1;
-
     public Node inImage01 = null!;
     public Node inPotachiAndGrassImage = null!;
     public Node inPotachiNomiImage = null!;
@@ -65,8 +54,6 @@ public sealed class RedScript : ViewScript
 
     /// <summary>Plays a room animation from its start under the input cover; a hook lifts the cover at its end.</summary>
     public void RedAnimeCoverTriggerTrue(string triStr) => PlayUnderCover(redAnimeObject01, redCoverImage, redAnimator01, triStr);
-
-    public void RectItemBox01(int xNum, int yNum) => ItemBox.Set(redRectObject01, xNum, yNum);
 
     public void InRedClick()
     {

@@ -1,7 +1,9 @@
+using Tamsel.Game.Progress;
+
 namespace Tamsel.Game.Rooms;
 
 /// <summary>The red room's run-wide state: which view is showing. Never stored.</summary>
-public sealed class RedState
+public sealed class RedState : IResetOnTitle
 {
     /// <summary>0 outside the room, 1 the first view, 2 to 11 the close-ups.</summary>
     public int redBasho;

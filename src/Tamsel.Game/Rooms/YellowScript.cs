@@ -14,17 +14,6 @@ namespace Tamsel.Game.Rooms;
 /// </summary>
 public sealed class YellowScript : ViewScript
 {
-    public const int toruMae = 0;
-    public const int toru = 1;
-    public const int motu = 2;
-    public const int itemUp = 3;
-    public const int hanasu = 4;
-    public const int toruX = -110;
-    public const int motuX = -220;
-    public const int hanasuZeroX = 0;
-    public const int mada = 0;
-    public const int owaru = 1;
-
     /// <summary>The letters of left-poster flips 2, 1, 3, 2, 3, 1 (flip 1 appends S, 2 H, 3 D).</summary>
     public const string posterStringAnswer = "HSDHDS";
     /// <summary>Seconds from the solving flip to the poster rolling up: the frame's drop (LeftMekuru04) is over by then.</summary>
@@ -96,8 +85,6 @@ public sealed class YellowScript : ViewScript
     /// <summary>Plays a room animation from its start under the input cover; a hook lifts the cover at its end.</summary>
     public void YellowAnimeCoverTriggerTrue(string triStr) =>
         PlayUnderCover(yellowAnimeObject01, yellowCoverImage, yellowAnimator01, triStr);
-
-    public void RectItemBox01(int xNum, int yNum) => ItemBox.Set(yellowRectObject01, xNum, yNum);
 
     public void InYellowClick()
     {

@@ -1,7 +1,9 @@
+using Tamsel.Game.Progress;
+
 namespace Tamsel.Game.Rooms;
 
 /// <summary>The yellow room's run-wide state: the view and the puzzle inputs. Never stored.</summary>
-public sealed class YellowState
+public sealed class YellowState : IResetOnTitle
 {
     /// <summary>0 outside the room, 1 and 2 the two views, 3 to 10 the close-ups.</summary>
     public int yellowBasho;

@@ -152,36 +152,4 @@ public class KaitenScriptTests
         Assert.Equal([("sealSiwakutyaSave", 1), ("sealSiwakutyaSave", 1)], g.Writes);
         Assert.Equal(2, g.Settings.SaveCount);
     }
-
-    [Fact]
-    public void Cut01ErasesTheStoreButNotMemory()
-    {
-        var g = Game(1);
-        g.Items.keyToru = 1;
-        g.Settings.SetInt("keyToruSave", 1);
-        g.Settings.SetInt("hintMitaNoSave", 4);
-
-        g.Call(g.Kaiten, "Cut01");
-
-        Assert.Empty(g.Settings.Snapshot());
-        Assert.Equal(1, g.Settings.DeleteAllCount);
-        Assert.Equal(1, g.Settings.SaveCount);
-        Assert.Equal(1, g.Items.keyToru);
-    }
-
-    [Fact]
-    public void Cut02AndCut03ChangeMemoryOnly()
-    {
-        var g = Game(1);
-        g.Items.binAkeru = 1;
-        g.Items.binToruFutaTuki = 4;
-        g.Items.potachiToru = 1;
-
-        g.Call(g.Kaiten, "Cut02");
-        g.Call(g.Kaiten, "Cut03");
-
-        Assert.Equal((2, 0, 0), (g.Items.binToruFutaTuki, g.Items.binAkeru, g.Items.potachiToru));
-        Assert.Empty(g.Writes);
-        Assert.Equal(System.Numerics.Vector2.Zero, g.Box(5).LocalPosition);
-    }
 }

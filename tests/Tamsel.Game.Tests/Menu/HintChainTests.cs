@@ -5,23 +5,9 @@ namespace Tamsel.Game.Tests.Menu;
 
 public class HintChainTests
 {
-    // The order in which hints are given, with the cell each one is cut from.
+    // The order in which hints are given, as the game has it.
     private static readonly (int step, string flag, int sheet, int x, int y)[] Chain =
-    [
-        (1, "yellowSoutiOwaru", 1, 0, 0), (2, "leftPosterHintMita", 1, 1, 0), (3, "posterOwaru", 1, 2, 0),
-        (4, "tenjyouPullOwaru", 1, 3, 0), (5, "keyOwaru", 1, 4, 0), (6, "screwdriverToru", 1, 5, 0),
-        (7, "reizouPanelOpen", 1, 6, 0), (8, "reizouDialeMawasu", 1, 0, 1), (9, "sealHintMita", 1, 1, 1),
-        (10, "sealHagasu", 1, 2, 1), (11, "switchLeftOwaru", 1, 3, 1), (12, "switchRightOwaru", 1, 4, 1),
-        (13, "grassHazusu", 1, 5, 1), (14, "grassToru", 1, 6, 1),
-        (15, "grassIreru", 2, 0, 0), (16, "binAkeru", 2, 1, 0), (17, "binToruWater", 2, 2, 0),
-        (18, "renzKatamaru", 2, 3, 0), (19, "meganeToru", 2, 4, 0), (20, "elevButtonOwaru", 2, 5, 0),
-        (21, "meganeDeHintMita", 2, 6, 0), (22, "soutiUnderOwaru", 2, 0, 1),
-        (33, "potachiToru", 3, 4, 0),
-        (23, "canOpenOwaru", 2, 1, 1), (24, "keyKataSasu", 2, 2, 1), (25, "canIreru", 2, 3, 1),
-        (26, "futaUraMita", 2, 4, 1), (27, "saraSoutiOwaru", 2, 5, 1), (28, "canNoseru", 2, 6, 1),
-        (29, "daiDeru", 3, 0, 0), (30, "totteOwaru", 3, 1, 0), (31, "hikoukiTukeru", 3, 2, 0),
-        (32, "tottePull", 3, 3, 0),
-    ];
+        HintChain.Steps.Select(s => (s.Step, s.Flag, s.Sheet, s.X, s.Y)).ToArray();
 
     public static TheoryData<int> Orders => new(Enumerable.Range(0, Chain.Length));
 
@@ -118,7 +104,31 @@ public class HintChainTests
         // Every step number 1 to 33 once, and each cell used once.
         Assert.Equal(Enumerable.Range(1, 33), HintChain.Steps.Select(s => s.Step).Order());
         Assert.Equal(33, HintChain.Steps.Select(s => (s.Sheet, s.X, s.Y)).Distinct().Count());
+        Assert.Equal(HintChain.Steps.Count, HintChain.Steps.Select(s => s.Flag).Distinct().Count());
     }
+
+    /// <summary>The sheets as drawn: seven cells to a row, two rows to a sheet, in step order.</summary>
+    [Theory]
+    [InlineData(1, 1, 0, 0)]
+    [InlineData(7, 1, 6, 0)]
+    [InlineData(8, 1, 0, 1)]
+    [InlineData(14, 1, 6, 1)]
+    [InlineData(15, 2, 0, 0)]
+    [InlineData(22, 2, 0, 1)]
+    [InlineData(28, 2, 6, 1)]
+    [InlineData(29, 3, 0, 0)]
+    [InlineData(33, 3, 4, 0)]
+    public void AStepsCellFollowsFromItsNumber(int step, int sheet, int x, int y)
+    {
+        var s = new HintStep(step, nameof(ItemState.keyToru));
+        Assert.Equal((sheet, x, y), (s.Sheet, s.X, s.Y));
+    }
+
+    [Theory]
+    [InlineData("noSuchFlag")]
+    [InlineData(nameof(ItemState.canString))]
+    public void AStepOnAFlagTheRecordDoesNotHoldIsRefused(string flag) =>
+        Assert.Throws<ArgumentException>(() => new HintStep(34, flag));
 
     [Theory]
     [InlineData(1, "yellowSoutiOwaru", 1, 0, 0)]

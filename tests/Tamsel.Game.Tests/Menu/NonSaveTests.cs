@@ -1,5 +1,6 @@
 using System.Reflection;
 using Tamsel.Engine.Runtime;
+using Tamsel.Game;
 using Tamsel.Game.Hub;
 using Tamsel.Game.Menu;
 using Tamsel.Game.Progress;
@@ -76,6 +77,36 @@ public class NonSaveTests
         Assert.Equal(0, m.T.Settings.SaveCount + m.T.Settings.DeleteAllCount);
         Assert.Equal(shown, m.T.Scene.Root.SelfAndDescendants().Select(n => n.Active));
         Assert.Empty(m.T.Errors);
+    }
+
+    /// <summary>A new room's state, known to no list: declaring it resettable is all it takes.</summary>
+    private sealed class NewRoomState : IResetOnTitle
+    {
+        public int newBasho;
+        public void Reset() => newBasho = 0;
+    }
+
+    [Fact]
+    public void TheResetFindsAStateNoListNames()
+    {
+        var m = new MenuRun();
+        m.T.Run.Shared<NewRoomState>().newBasho = 3;
+
+        m.Call(nameof(MenuScript.NonSave));
+
+        Assert.Equal(0, m.T.Run.Shared<NewRoomState>().newBasho);
+    }
+
+    [Fact]
+    public void EveryRoomStateOfTheGameResetsItselfAndIsChecked()
+    {
+        // A room's state is the class-wide state of its script; each one must reset itself.
+        var states = typeof(GameAssembly).Assembly.GetTypes()
+            .Where(t => t.Namespace == typeof(RedState).Namespace && t.Name.EndsWith("State", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(states);
+        Assert.All(states, t => Assert.True(typeof(IResetOnTitle).IsAssignableFrom(t), $"{t.Name} is not reset on a return to the title"));
+        var resettable = typeof(GameAssembly).Assembly.GetTypes().Where(t => typeof(IResetOnTitle).IsAssignableFrom(t) && t.IsClass);
+        Assert.Equal(resettable.Select(t => t.Name).Order(), ResetFields.Select(r => r.state.Name).Order());
     }
 
     [Fact]

@@ -115,13 +115,13 @@ public class AnimeScriptTests
     }
 
     [Theory]
-    [InlineData(9)]
-    [InlineData(0)]
-    public void OtoAnimePlaysTheNumberItsEventCarries(int number)
+    [InlineData("spare")]
+    [InlineData("click-big")]
+    public void OtoAnimePlaysTheSoundItsEventNames(string name)
     {
         var g = new GameFixture();
-        g.Call(g.Anime, "OtoAnime", number);
-        Assert.Equal([number], g.Sounds);
+        g.Call(g.Anime, "OtoAnime", name);
+        Assert.Equal([name], g.T.Played);
     }
 
     [Fact]

@@ -37,24 +37,85 @@ public class OtoScriptTests
     public void TheSameSoundTwicePlaysTwice()
     {
         var g = new GameFixture();
-        g.Oto.OtoNarasu(3);
-        g.Oto.OtoNarasu(3);
-        Assert.Equal([3, 3], g.Sounds);
+        g.Oto.OtoNarasu("item-get");
+        g.Oto.OtoNarasu("item-get");
+        Assert.Equal(["item-get", "item-get"], g.T.Played);
     }
 
     [Theory]
-    [InlineData(-1)]
-    [InlineData(14)] // one past the game's fourteen
-    [InlineData(int.MaxValue)]
-    public void ANumberOutsideTheListPlaysNothingAndIsLogged(int number)
+    [InlineData("nope")]
+    [InlineData("")]
+    [InlineData("Item-Get")]
+    public void ANameTheGameDoesNotHavePlaysNothingAndIsLogged(string name)
     {
         var g = new GameFixture();
 
-        Assert.Throws<ArgumentOutOfRangeException>(() => g.Oto.OtoNarasu(number));
-        g.Call(g.Oto, "OtoNarasu", number);   // from a binding, the engine logs it
+        Assert.Throws<ArgumentException>(() => g.Oto.OtoNarasu(name));
+        g.Call(g.Oto, "OtoNarasu", name);   // from a binding, the engine logs it
 
         Assert.Empty(g.Sounds);
-        Assert.Contains(g.T.Errors, e => e.Contains("OtoScript.OtoNarasu") && e.Contains("ArgumentOutOfRangeException"));
+        Assert.Contains(g.T.Errors, e => e.Contains("OtoScript.OtoNarasu") && e.Contains("no sound named"));
+    }
+
+    [Fact]
+    public void ASoundAddedToTheListMovesNoOther()
+    {
+        var bank = TestRun.Create().Services.SoundBank;
+        var t = TestRun.Create(gameYaml: $"sounds: [chime, {string.Join(", ", bank)}]");
+        t.LoadFixture(typeof(OtoScript));
+        var oto = t.Script<OtoScript>();
+
+        t.Call(oto, nameof(OtoScript.ItemGetOto));
+        t.Call(oto, nameof(OtoScript.DoorCloseOto));
+        t.Call(oto, "OtoNarasu", "chime");
+
+        Assert.Equal(["item-get", "door-close", "chime"], t.Played);
+    }
+
+    public static TheoryData<string, string> CallsWithAName => new()
+    {
+        { "tap: OtoScript.OtoNarasu \"nope\"", "OtoScript.OtoNarasu: no sound named \"nope\"" },
+        { "tap: AnimeScript.OtoAnime \"click-bigg\"", "AnimeScript.OtoAnime: no sound named \"click-bigg\"" },
+    };
+
+    /// <summary>A name the game does not have stops the scene from loading, at the line that gives it.</summary>
+    [Theory]
+    [MemberData(nameof(CallsWithAName))]
+    public void ASceneCallWithAnUnknownSoundDoesNotLoad(string tap, string problem)
+    {
+        var t = TestRun.Create();
+        var e = Assert.Throws<Tamsel.Engine.Loading.SceneLoadException>(() => t.Load("Sounds", $$"""
+            nodes:
+              - name: oto
+              - name: button
+                rect: [0, 0, 10, 10]
+                {{tap}}
+            scripts:
+              - class: OtoScript
+                on: /oto
+              - class: AnimeScript
+                on: /oto
+                refs: { otoScriptObject: /oto }
+            """));
+        Assert.Contains(e.Problems, p => p.Contains("Sounds") && p.Contains(":5:") && p.Contains(problem));
+    }
+
+    [Fact]
+    public void ASceneCallWithAKnownSoundLoadsAndPlaysIt()
+    {
+        var t = TestRun.Create();
+        t.Load("Sounds", """
+            nodes:
+              - name: oto
+              - name: button
+                rect: [0, 0, 10, 10]
+                tap: OtoScript.OtoNarasu "whirr"
+            scripts:
+              - class: OtoScript
+                on: /oto
+            """);
+        t.Run.Tap(5, 5);
+        Assert.Equal(["whirr"], t.Played);
     }
 
     [Fact]
@@ -72,8 +133,8 @@ public class OtoScriptTests
         var oto = t.Script<OtoScript>();
         Assert.NotNull(oto.audioSource);
 
-        t.Call(oto, "OtoNarasu", 1);
-        t.Call(oto, "OtoNarasu", 2);
+        t.Call(oto, "OtoNarasu", "b");
+        t.Call(oto, "OtoNarasu", "click-big");
 
         Assert.Equal(["b"], t.Played);
         Assert.Single(t.Errors);

@@ -154,15 +154,4 @@ public class LoadScriptTests
         Assert.Equal(1, next.Run.Shared<ItemState>().keyToru);
         Assert.Equal(new Vector2(-110, 880), BoxAt(next, 4));
     }
-
-    [Theory]
-    [InlineData("RectItemBox01", 1)]
-    [InlineData("RectItemBox03", 3)]
-    [InlineData("RectItemBox05", 5)]
-    public void RectItemBoxShowsAStripAsOwned(string op, int box)
-    {
-        var t = Start(new MemorySettings());
-        t.Call(t.Script<LoadScript>(), op, 13);
-        Assert.Equal(new Vector2(-110, 1430), BoxAt(t, box));
-    }
 }

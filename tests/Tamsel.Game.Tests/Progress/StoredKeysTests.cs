@@ -6,24 +6,75 @@ namespace Tamsel.Game.Tests.Progress;
 
 public class StoredKeysTests
 {
-    private static readonly string[] MemoryOnly = [nameof(ItemState.tottePull), nameof(ItemState.doorOpenCloseNumber)];
+    /// <summary>
+    /// The keys released versions wrote. Saves in players' hands hold them, so each must stay
+    /// a stored key of the field of its name; new flags may join, none may go or move.
+    /// </summary>
+    private static readonly string[] ReleasedKeys =
+    [
+        "grassHazusuSave", "enTyuuHintMitaSevenSave", "tenjyouPullOwaruSave", "keyMawasuHintMitaSave", "keyKataSasuSave",
+        "canIreruSave", "totteHintMitaSave", "potachiToruSave", "keyToruSave", "newCanToru01Save", "grassToruSave",
+        "enTyuuHintMitaFiveSave", "keyOwaruSave", "ekitaiSosoguSave", "reizouPanelOpenSave", "reizouDialeMawasuSave",
+        "sealHagasuSave", "saraSoutiOwaruSave", "grassIreruSave", "sealHintMitaSave", "screwdriverSakiToruSave",
+        "meganeRenzToruSave", "binToruWaterSave", "yellowSoutiOwaruSave", "leftPosterHintMitaSave", "posterOwaruSave",
+        "soutiUnderOwaruSave", "binAkeruSave", "soutiUraTreeHintMitaSave", "starHintMitaSave", "meganeWakuToruSave",
+        "screwdriverMotiteToruSave", "catCanToruSave", "binToruFutaNasiSave", "enTyuuHintMitaTwoSave",
+        "elevButtonOwaruSave", "meganeDeHintMitaSave", "switchLeftOwaruSave", "switchRightOwaruSave",
+        "hikoukiTukeruSave", "totteOwaruSave", "daiDeruSave", "potachiKajiruHintMitaSave", "binToruFutaTukiSave",
+        "canOpenOwaruSave", "canOpenHintMitaSave", "futaUraMitaSave", "canNoseruSave", "threeButtonHintMitaSave",
+        "binAkeruHintMitaSave", "screwdriverToruSave", "meganeToruSave", "keyKataToruSave", "newCanToru02Save",
+        "paperToruSave", "potachiToruOneSave", "saishoAnimeSave", "renzKatamaruSave", "sealSiwakutyaSave",
+        "hintMitaNoSave",
+    ];
 
-    /// <summary>What saved games hold: every int field of the record but the memory-only ones, plus the hint progress.</summary>
+    /// <summary>Every stored field of the records with its key: what the game reads and writes.</summary>
     public static TheoryData<string, string> ExpectedKeys()
     {
         var data = new TheoryData<string, string>();
-        foreach (var f in typeof(ItemState).GetFields().Where(f => f.FieldType == typeof(int) && !MemoryOnly.Contains(f.Name)))
-            data.Add(f.Name, f.Name == nameof(ItemState.threeColorHintMita) ? "threeButtonHintMitaSave" : f.Name + "Save");
-        data.Add(nameof(MenuState.hintMitaNo), "hintMitaNoSave");
+        foreach (var f in StoredKeys.All) data.Add(f.Field, f.Key);
         return data;
     }
 
     [Fact]
-    public void TheTableHoldsSixtyDistinctKeys()
+    public void EveryReleasedKeyIsStillStoredForItsOwnField()
     {
-        Assert.Equal(60, StoredKeys.All.Count);
-        Assert.Equal(60, StoredKeys.All.Select(f => f.Key).Distinct().Count());
-        Assert.Equal(ExpectedKeys().Select(r => r.Data.Item1).Order(), StoredKeys.All.Select(f => f.Field).Order());
+        var byKey = StoredKeys.All.ToDictionary(f => f.Key);
+        Assert.All(ReleasedKeys, key =>
+        {
+            Assert.True(byKey.TryGetValue(key, out var flag), $"{key} is no longer stored");
+            string field = key == "threeButtonHintMitaSave" ? nameof(ItemState.threeColorHintMita) : key[..^"Save".Length];
+            Assert.Equal(field, flag!.Field);
+        });
+    }
+
+    [Fact]
+    public void KeysAreDistinctAndMemoryOnlyFieldsHaveNone()
+    {
+        Assert.Equal(StoredKeys.All.Count, StoredKeys.All.Select(f => f.Key).Distinct().Count());
+        Assert.All([nameof(ItemState.tottePull), nameof(ItemState.doorOpenCloseNumber), nameof(MenuState.menuNo)],
+            f => Assert.Throws<ArgumentException>(() => StoredKeys.KeyOf(f)));
+        // Item flags first, then the hint progress, as the restore reads them.
+        Assert.Equal(nameof(MenuState.hintMitaNo), StoredKeys.All[^1].Field);
+    }
+
+    /// <summary>A record as a new room would grow it: a flag is one field, a memory-only one is marked.</summary>
+#pragma warning disable CS0649 // read by reflection only
+    private sealed class GrownRecord
+    {
+        public int doorOwaru;
+        [NotStored] public int taps;
+        [StoredAs("oldNameSave")] public int renamed;
+        public int newItemToru;
+        public string answer = "";
+    }
+#pragma warning restore CS0649
+
+    [Fact]
+    public void AFieldDeclaredOnceIsAStoredKeyInDeclaredOrder()
+    {
+        Assert.Equal(
+            [("doorOwaru", "doorOwaruSave"), ("renamed", "oldNameSave"), ("newItemToru", "newItemToruSave")],
+            StoredKeys.StoredFieldsOf(typeof(GrownRecord)).Select(f => (f.Field, f.Key)));
     }
 
     [Theory]
@@ -100,6 +151,5 @@ public class StoredKeysTests
         Assert.All(typeof(ItemState).GetFields().Where(f => f.FieldType == typeof(int)), f => Assert.Equal(0, f.GetValue(items)));
         Assert.Equal("", items.canString);
         Assert.Equal("RLLRCRCL", items.canStringAnswer);
-        Assert.Equal(61, typeof(ItemState).GetFields().Count(f => f.FieldType == typeof(int)));
     }
 }

@@ -82,9 +82,75 @@ public class ViewsShowProgressTests
             if (n.Art is null || !ArtTags.All.TryGetValue(n.Art, out var tags)) continue;
             foreach (var c in n.ShownWhen.Where(c => !c.Negated))
                 foreach (var (key, value) in tags)
-                    if (key == c.Key && value != c.Value) problems.Add($"{n.Origin}: {n} is shown when {c} but {n.Art} shows {key} {value}");
+                    // A picture drawn before a thing came may stand under that thing's own picture.
+                    if (key == c.Key && value != c.Value && !DrawnOver(n, c))
+                        problems.Add($"{n.Origin}: {n} is shown when {c} but {n.Art} shows {key} {value}");
         }
         Assert.Empty(problems);
+    }
+
+    private static bool DrawnOver(Node n, KeyCondition c) =>
+        n.SelfAndDescendants().Skip(1).Any(d => d.ShownWhen.Any(w => w.Key == c.Key && w.Value == c.Value && w.Negated == c.Negated));
+
+    /// <summary>
+    /// Every view the scenes declare is reached by name from some save of the walkthrough, and
+    /// back from it leads through each view it declares, with the room keeping that view's
+    /// number, and in the end out to the hub.
+    /// </summary>
+    [Fact]
+    public void EveryDeclaredViewGoesBackToItsParentAndOutToTheHub()
+    {
+        var (opening, steps) = Walkthrough.Parts();
+        var saves = new List<IReadOnlyDictionary<string, int>>();
+        using (var game = new GameContent())
+        {
+            game.PlayHolding(opening);
+            saves.Add(game.Run.Settings.Snapshot());
+            foreach (var (_, script) in steps)
+            {
+                game.PlayHolding(script);
+                if (game.Run.Scene?.Name != "MainScene") break;
+                saves.Add(game.Run.Settings.Snapshot());
+            }
+        }
+        using var scene = new GameContent();
+        scene.Run.LoadScene("MainScene");
+        var rooms = scene.Run.Scene!.Views;
+        Assert.NotEmpty(rooms);
+        var unreached = new List<string>();
+        int walked = 0;
+        foreach (var set in rooms)
+        {
+            var script = scene.Run.Scene.Scripts.First(s => s.Node == set.Node).GetType();
+            foreach (var view in set.Views)
+            {
+                RoomPlay? play = null;
+                foreach (var save in saves)
+                {
+                    try
+                    {
+                        play = new RoomPlay(script, save);
+                        play.GoTo(view.Name);
+                        break;
+                    }
+                    catch (InvalidOperationException) { play = null; }
+                }
+                if (play is null) { unreached.Add(view.ToString()); continue; }
+                foreach (var parent in view.WayBack().Skip(1))
+                {
+                    play.Tap("back");
+                    Assert.Equal((parent.Name, parent.Number), (play.Views.Showing?.Name, play.Number));
+                }
+                play.Tap("back");
+                Assert.Equal((null, 0), (play.Views.Showing?.Name, play.Number));
+                Assert.False(set.BackButton is { } b && play.Run.Scene!.Find(b.Path)!.ActiveInHierarchy, $"{set.Node}'s back control still shows");
+                Assert.Contains(play.Run.Scene!.Root.SelfAndDescendants(), n => n.Path.StartsWith("/Hub", StringComparison.Ordinal) && n.Art is not null && n.ActiveInHierarchy);
+                Assert.Contains(play.Run.ReachableControls(), n => n.Path.StartsWith("/Hub", StringComparison.Ordinal));
+                walked++;
+            }
+        }
+        Assert.True(unreached.Count == 0, "not reached from any save of the walkthrough: " + string.Join(", ", unreached));
+        Assert.True(walked >= 11, $"only {walked} views walked");
     }
 
     /// <summary>
@@ -231,9 +297,16 @@ internal sealed class ViewWalker
     /// <summary>The pictures of the rooms and the hub: not the item bar, its window, the menu or the lines.</summary>
     private List<Node> WorldPictures() => Pictures().Where(n => n.Path.StartsWith("/Hub") || n.Path.Contains("Room")).ToList();
 
-    private static IEnumerable<string> KeysFollowed(IEnumerable<Node> pictures) =>
+    /// <summary>
+    /// The keys the pictures follow: their art's tags and the conditions on them and below. A
+    /// view's own picture is chosen among the view's by its condition; what it draws its art says.
+    /// A pick-up spot's condition says where it can be taken, and is not compared.
+    /// </summary>
+    private IEnumerable<string> KeysFollowed(IEnumerable<Node> pictures) =>
         pictures.SelectMany(p => (ArtTags.All.TryGetValue(p.Art!, out var tags) ? tags.Select(t => t.Key) : [])
-            .Concat(p.SelfAndDescendants().SelectMany(d => d.ShownWhen.Select(c => c.Key))));
+            .Concat(p.SelfAndDescendants().Skip(IsViewPicture(p) ? 1 : 0).Where(d => d.Tap.Count == 0).SelectMany(d => d.ShownWhen.Select(c => c.Key))));
+
+    private bool IsViewPicture(Node n) => run.Scene!.Views.Any(set => set.Views.Any(v => v.Pictures.Contains(n)));
 
     private static HashSet<string> ThingsDrawn(IEnumerable<Node> pictures) =>
         pictures.SelectMany(p => ArtTags.Of(ArtTags.Things, p.Art)).ToHashSet(StringComparer.Ordinal);

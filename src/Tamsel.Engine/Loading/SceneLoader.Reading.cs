@@ -97,6 +97,7 @@ public sealed partial class SceneLoader
                     case "fill": node.Fill = Color(v); break;
                     case "tap": taps.Add((node, v, file)); break;
                     case "when": ReadShownWhen(node, v); break;
+                    case "view": viewDefs.Add((node, v, file)); break;
                     case "children":
                         if (v is YamlSequenceNode seq) foreach (var c in seq) ReadNode(c, node);
                         else Problem(v, "children must be a list");

@@ -94,6 +94,7 @@ public sealed partial class SceneLoader
         private readonly Scene scene;
         private readonly List<string> problems = new();
         private readonly List<(Node node, YamlNode tap, string file)> taps = new();
+        private readonly List<(Node node, YamlNode view, string file)> viewDefs = new();
         private readonly List<(YamlMappingNode map, string file)> scriptDefs = new();
         private readonly List<(YamlMappingNode map, string file)> animatorDefs = new();
         private readonly List<(Script script, YamlMappingNode map, string file)> placements = new();
@@ -123,6 +124,7 @@ public sealed partial class SceneLoader
             foreach (var (a, clips, f) in animatorClips) { file = f; MakeClips(a, clips); }
             foreach (var (s, map, f) in placements) { file = f; BindFields(s, map); }
             foreach (var (node, tap, f) in taps) { file = f; node.Tap = Calls(tap, node); }
+            MakeViews();
             CheckStates();
             CheckPerFrameSteps();
             CheckUnturnedControls();

@@ -19,6 +19,16 @@ public sealed class Scene
     public List<Animator> Animators { get; } = new();
     /// <summary>The nodes shown only while stored keys have given values.</summary>
     public List<Node> Conditional { get; } = new();
+    /// <summary>The rooms whose views the scene declares (<c>view:</c>), in scene order.</summary>
+    public List<ViewSet> Views { get; } = new();
+
+    /// <summary>The views of the room <paramref name="node"/> is, or is in.</summary>
+    public ViewSet? ViewsAround(Node node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+            foreach (var set in Views) if (set.Node == n) return set;
+        return null;
+    }
 
     /// <summary>Shows or holds back every conditional node by the stored keys as they are now.</summary>
     public void ApplyConditions(Services.IStoredSettings settings)

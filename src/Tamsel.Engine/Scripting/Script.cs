@@ -59,6 +59,44 @@ public abstract class Script
     /// <summary>Runs now every delayed call of this script's class still pending, and what they schedule.</summary>
     protected void FinishDelayedCalls() => Run.Delayed.Finish(s => s.GetType() == GetType());
 
+    /// <summary>
+    /// Shows the named view of the room this script is in (every other view of the room hides)
+    /// and returns its number, for the room's own record of where the player is.
+    /// </summary>
+    protected int EnterView(string name)
+    {
+        var set = RoomViews();
+        var view = set.Named(name) ?? throw new InvalidOperationException($"{set.Node} declares no view \"{name}\"");
+        ShowView(set, view);
+        return view.Number;
+    }
+
+    /// <summary>
+    /// Back from the view numbered <paramref name="number"/>: the steps it still had pending are
+    /// done first (they belong to the view being left), then the view back leads to shows.
+    /// Returns that view's number, 0 when back left the room; a number the room does not
+    /// declare changes nothing and is returned as it is.
+    /// </summary>
+    protected int LeaveView(int number)
+    {
+        FinishDelayedCalls();
+        var set = RoomViews();
+        var view = set.Numbered(number);
+        if (view is null) return number;
+        ShowView(set, view.Parent);
+        return view.Parent?.Number ?? 0;
+    }
+
+    private ViewSet RoomViews() => Run.Scene?.ViewsAround(Node)
+        ?? throw new InvalidOperationException($"{GetType().Name} on {Node} is in no room with views");
+
+    private void ShowView(ViewSet set, View? view)
+    {
+        set.Show(view);
+        // The pictures' conditions pick among them now, so what the operation goes on to look at is what shows.
+        Run.Scene!.ApplyConditions(PlayerPrefs);
+    }
+
     /// <summary>Loads a scene by name at the end of the frame.</summary>
     protected void LoadScene(string name) => Run.RequestScene(name);
 }

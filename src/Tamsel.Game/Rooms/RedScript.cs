@@ -59,45 +59,25 @@ public sealed class RedScript : ViewScript
     {
         Fade("BlackToClear");
         OneHairu();
-        Show(redBackButton);
-        Room.redBasho = 1;
     }
 
-    public void OneHairu()
-    {
-        var it = Items;
-        Show(inImage01);
-        if (it.potachiToru == toruMae && it.grassHazusu == mada) Show(inPotachiAndGrassImage);
-        else if (it.potachiToru == toruMae && it.grassHazusu == owaru) Show(inPotachiNomiImage);
-        if (it.grassHazusu == owaru && it.grassToru == toruMae) Show(grassButton01);
-        Room.redBasho = 1;
-    }
+    /// <summary>The room's first view; which trough and grass pictures show is up to their keys.</summary>
+    public void OneHairu() => Room.redBasho = EnterView("room");
 
-    public void OneDeru(int basho)
-    {
-        Hide(inPotachiAndGrassImage, inPotachiNomiImage, inImage01, grassButton01);
-        Room.redBasho = basho;
-    }
-
+    /// <summary>The trough: with the grass piece still screwed on, it rattles as it comes into view.</summary>
     public void TwoHairu()
     {
-        var it = Items;
-        if (it.potachiToru == toruMae && it.grassHazusu == mada)
-        {
-            RedAnimeCoverTriggerTrue("PotachiMae");
-            Show(potachiUpImage01);
-        }
-        else if (it.grassHazusu == owaru)
-        {
-            Show(potachiUpImage02);
-            if (it.potachiToru == toruMae) Show(potachiToruButton);
-        }
-        Room.redBasho = 2;
+        Room.redBasho = EnterView("trough");
+        RattleIfClosed();
+    }
+
+    private void RattleIfClosed()
+    {
+        if (potachiUpImage01.Active && Items.potachiToru == toruMae) RedAnimeCoverTriggerTrue("PotachiMae");
     }
 
     public void PotachiUpButtonClick()
     {
-        OneDeru(2);
         Fade("GrayToClear");
         TwoHairu();
     }
@@ -105,9 +85,7 @@ public sealed class RedScript : ViewScript
     public void ScrewUpButtonClick()
     {
         Fade("GrayToClear");
-        Hide(potachiUpImage01);
-        Show(screwUpImage01);
-        Room.redBasho = 7;
+        Room.redBasho = EnterView("screw");
     }
 
     public void GrassHazusuButtonClick()
@@ -117,11 +95,9 @@ public sealed class RedScript : ViewScript
         {
             RedAnimeCoverTriggerTrue("Mawaranai");
             if (HeldItem.None(it)) captionScriptObject.Say("screw");
-            Room.redBasho = 7;
             return;
         }
         RedAnimeCoverTriggerTrue("GrassHazusu");
-        Hide(screwUpImage01);
         // The screwdriver serves here and on the blue room's panel: the second use takes it.
         if (it.reizouPanelOpen == owaru)
         {
@@ -137,46 +113,24 @@ public sealed class RedScript : ViewScript
     {
         var it = Items;
         Fade("GrayToClear");
-        Hide(potachiUpImage02);
-        if (it.canOpenOwaru != mada) Show(thankImage01);
-        else
+        Room.redBasho = EnterView("card");
+        if (it.canOpenOwaru == mada && it.canOpenHintMita == mada)
         {
-            Show(canHintImage01);
-            if (it.canOpenHintMita == mada)
-            {
-                Write(nameof(ItemState.canOpenHintMita), owaru);
-                PlayerPrefs.Save();
-            }
+            Write(nameof(ItemState.canOpenHintMita), owaru);
+            PlayerPrefs.Save();
         }
-        Room.redBasho = 9;
     }
 
     public void LeftWallUpClick01()
     {
-        var it = Items;
         Fade("GrayToClear");
-        OneDeru(3);
-        if (it.tenjyouPullOwaru == mada) Show(leftWallImage01);
-        else if (it.tenjyouPullOwaru == owaru && it.keyKataSasu == mada)
-        {
-            Show(leftWallImage03);
-            if (it.keyToru == toruMae) Show(keyButton);
-        }
-        else if (it.keyKataSasu == owaru && it.canIreru == mada) Show(leftWallImage04);
-        else if (it.tenjyouPullOwaru == owaru && it.canIreru == owaru)
-        {
-            Show(leftWallImage04);
-            if (it.newCanToru01 == toruMae) Show(canImage01);
-        }
-        Room.redBasho = 3;
+        Room.redBasho = EnterView("wall");
     }
 
     public void LeftWallUpClick02()
     {
         Fade("GrayToClear");
-        Hide(leftWallImage01);
-        Show(leftWallImage02);
-        Room.redBasho = 8;
+        Room.redBasho = EnterView("socket");
     }
 
     public void TenjyouPullButtonClick()
@@ -184,30 +138,21 @@ public sealed class RedScript : ViewScript
         if (Items.screwdriverMotiteToru != motu)
         {
             captionScriptObject.Say("hexpeg");
-            Room.redBasho = 8;
             return;
         }
         // The handle stays held: it is not used up here.
         RedAnimeCoverTriggerTrue("TenjyouPull");
-        Hide(leftWallImage02);
-        Show(leftWallImage03);
-        Show(keyButton);
         Write(nameof(ItemState.tenjyouPullOwaru), owaru);
         PlayerPrefs.Save();
-        Room.redBasho = 3;
+        Room.redBasho = EnterView("wall");
     }
 
     public void LeftKeyKataAnaUpButtonClick()
     {
-        if (Items.keyToru == toruMae)
-        {
-            Room.redBasho = 3;
-            return;
-        }
+        // The key stands in front of the slot until it is taken.
+        if (Items.keyToru == toruMae) return;
         Fade("GrayToClear");
-        Hide(leftWallImage03);
-        Show(leftKeykataAnaImage01);
-        Room.redBasho = 10;
+        Room.redBasho = EnterView("slot");
     }
 
     public void KeyKataSasuButtonClick()
@@ -215,27 +160,20 @@ public sealed class RedScript : ViewScript
         if (Items.keyKataToru != motu)
         {
             if (HeldItem.None(Items)) captionScriptObject.Say("slot");
-            Room.redBasho = 10;
             return;
         }
         RedAnimeCoverTriggerTrue("KeyKataSasu");
-        Hide(leftKeykataAnaImage01);
-        Show(leftWallImage04);
         ItemBox.Empty(redRectObject05);
         Write(nameof(ItemState.keyKataSasu), owaru);
         Write(nameof(ItemState.keyKataToru), hanasu);
         PlayerPrefs.Save();
-        Room.redBasho = 3;
+        Room.redBasho = EnterView("wall");
     }
 
     public void CanOkuUpButtonClick()
     {
-        var it = Items;
         Fade("GrayToClear");
-        Hide(leftWallImage04, canImage01);
-        // The placed can shows only until the new can on the wall has been taken.
-        Show(it.canIreru != mada && it.newCanToru01 == toruMae ? leftCanOkuImage02 : leftCanOkuImage01);
-        Room.redBasho = 11;
+        Room.redBasho = EnterView("recess");
     }
 
     public void Can01OkuClick()
@@ -247,27 +185,21 @@ public sealed class RedScript : ViewScript
             Write(nameof(ItemState.canIreru), owaru);
             PlayerPrefs.Save();
             RedAnimeCoverTriggerTrue("Can01Oku");
-            Hide(leftCanOkuImage01);
-            Show(leftCanOkuImage02);
         }
         else if (Items.canIreru == mada && HeldItem.None(Items)) captionScriptObject.Say("recess");
-        Room.redBasho = 11;
     }
 
     public void TableUpButtonClick()
     {
-        OneDeru(4);
         Fade("GrayToClear");
-        Show(tableUpImage01);
+        Room.redBasho = EnterView("table");
     }
 
     public void TableUnderButtonClick()
     {
-        Hide(tableUpImage01);
         Fade("GrayToClear");
         RedAnimeCoverTriggerTrue("TableUnder");
-        Show(tableUnderImage01);
-        Room.redBasho = 5;
+        Room.redBasho = EnterView("underTable");
         if (Items.enTyuuHintMitaSeven == mada)
         {
             Write(nameof(ItemState.enTyuuHintMitaSeven), owaru);
@@ -278,13 +210,10 @@ public sealed class RedScript : ViewScript
     public void SuwaruButtonClick()
     {
         bool ari = Items.potachiToru != toruMae;
-        Hide(tableUpImage01);
         Fade("GrayToClearLong");
         RedAnimeCoverTriggerTrue(ari ? "SuwaruPotachiAri" : "SuwaruPotachiNasi");
-        Show(ari ? suwaruPotachiAriImage : suwaruPotachiNasiImage);
         // Seated, the scene's own control leads back to the table.
-        Hide(redBackButton);
-        Room.redBasho = 6;
+        Room.redBasho = EnterView("seat");
     }
 
     public void PotachiEatButtonClick()
@@ -310,60 +239,8 @@ public sealed class RedScript : ViewScript
     {
         var room = Room;
         Fade(room.redBasho == 1 ? "BlackToClear" : "GrayToClear");
-        switch (room.redBasho)
-        {
-            case 1:
-                OneDeru(0);
-                Hide(redBackButton);
-                break;
-            case 2:
-                OneHairu();
-                Hide(potachiUpImage01, potachiUpImage02, potachiToruButton);
-                break;
-            case 3:
-                OneHairu();
-                Hide(leftWallImage01, leftWallImage03, leftWallImage04, keyButton, canImage01);
-                break;
-            case 4:
-                OneHairu();
-                Hide(tableUpImage01);
-                break;
-            case 5:
-                Hide(tableUnderImage01);
-                Show(tableUpImage01);
-                room.redBasho = 4;
-                break;
-            case 6:
-                Hide(suwaruPotachiNasiImage, suwaruPotachiAriImage);
-                Show(tableUpImage01);
-                Show(redBackButton);
-                room.redBasho = 4;
-                break;
-            case 7:
-                Hide(screwUpImage01);
-                TwoHairu();
-                break;
-            case 8:
-                Hide(leftWallImage02);
-                Show(leftWallImage01);
-                room.redBasho = 3;
-                break;
-            case 9:
-                Hide(canHintImage01, thankImage01);
-                Show(potachiUpImage02);
-                room.redBasho = 2;
-                break;
-            case 10:
-                Hide(leftKeykataAnaImage01);
-                Show(leftWallImage03);
-                room.redBasho = 3;
-                break;
-            case 11:
-                Hide(leftCanOkuImage01, leftCanOkuImage02);
-                Show(leftWallImage04);
-                if (Items.canIreru == owaru && Items.newCanToru01 == toruMae) Show(canImage01);
-                room.redBasho = 3;
-                break;
-        }
+        room.redBasho = LeaveView(room.redBasho);
+        // Back from a screw to the trough with the grass piece still on: it rattles, as on the way in.
+        RattleIfClosed();
     }
 }

@@ -15,11 +15,13 @@ public static class StoredKeys
 
     private static readonly Dictionary<string, PersistedFlag> byField = all.ToDictionary(f => f.Field, StringComparer.Ordinal);
 
-    /// <summary>The stored int fields of a record in the order they are declared.</summary>
+    /// <summary>
+    /// The stored int fields of a record, as reflection lists them (the declared order, in
+    /// practice; nothing depends on it). Not sorted by metadata token: native code has none.
+    /// </summary>
     public static IEnumerable<PersistedFlag> StoredFieldsOf(Type record) =>
         record.GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => f.FieldType == typeof(int) && !f.IsDefined(typeof(NotStoredAttribute)))
-            .OrderBy(f => f.MetadataToken)
             .Select(f => new PersistedFlag(f));
 
     /// <summary>Every persisted field, item flags in declared order, then the hint progress.</summary>

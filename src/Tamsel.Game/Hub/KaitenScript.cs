@@ -7,29 +7,23 @@ using Tamsel.Game.Progress;
 namespace Tamsel.Game.Hub;
 
 /// <summary>
-/// The hub: turning between the four doors, opening and closing the one in front, and
-/// counting openings of the blue and yellow doors for the two events that need an exact count.
+/// The hub: turning between its doors, opening and closing the one in front, and counting
+/// openings of the blue and yellow doors for the two events that need an exact count. The
+/// doors are the children of <see cref="doors"/>, in turning order: the player faces door
+/// <c>basho</c> (1 the first), and a door is its closed picture then its open one. A turn
+/// plays the clip "FromToTo" named after the two doors.
 /// </summary>
 public sealed class KaitenScript : Script
 {
-    public const int redMae = 1;
-    public const int blueMae = 2;
-    public const int yellowMae = 3;
-    public const int greenMae = 4;
-
     /// <summary>The lens hardens on exactly this opening of the blue door.</summary>
     private const int renzKatamaruOpenings = 5;
     /// <summary>The seal crumples on exactly this opening of the yellow door.</summary>
     private const int sealSiwakutyaOpenings = 3;
 
-    public Node redCloseObject = null!;
-    public Node blueCloseObject = null!;
-    public Node yellowCloseObject = null!;
-    public Node greenCloseObject = null!;
-    public Node redOpenObject = null!;
-    public Node blueOpenObject = null!;
-    public Node yellowOpenObject = null!;
-    public Node greenOpenObject = null!;
+    public Node doors = null!;
+    /// <summary>The two doors whose openings are counted, each with its count plate.</summary>
+    public Node blueDoor = null!;
+    public Node yellowDoor = null!;
     public Node kaitenAnimeObject = null!;
     public Node kaitenCoverImage = null!;
     public Animator kaitenAnimator = null!;
@@ -46,6 +40,16 @@ public sealed class KaitenScript : Script
     private KaitenState Hub => Shared<KaitenState>();
     private ItemState Items => Shared<ItemState>();
 
+    private int DoorCount => doors.Children.Count;
+    private bool Faces(int at) => at >= 1 && at <= DoorCount;
+    private Node Door(int at) => doors.Children[at - 1];
+    private static Node CloseObject(Node door) => door.Children[0];
+    private static Node OpenObject(Node door) => door.Children[1];
+    private bool Counts(int at) => Faces(at) && (Door(at) == blueDoor || Door(at) == yellowDoor);
+
+    private static int Next(int from, int count) => from % count + 1;
+    private static int Previous(int from, int count) => (from + count - 2) % count + 1;
+
     /// <summary>
     /// The hub's position outlives a scene load (the way to the ending resets nothing), its
     /// pictures do not: show the door the hub faces, closed, whatever the scene data says.
@@ -53,12 +57,35 @@ public sealed class KaitenScript : Script
     public override void Start()
     {
         int at = Hub.basho;
-        if (at is < redMae or > greenMae) return;
-        for (int door = redMae; door <= greenMae; door++)
+        if (!DoorsMadeWell() || !Faces(at)) return;
+        for (int door = 1; door <= DoorCount; door++)
         {
-            CloseObject(door).SetActive(door == at);
-            OpenObject(door).SetActive(false);
+            CloseObject(Door(door)).SetActive(door == at);
+            OpenObject(Door(door)).SetActive(false);
         }
+    }
+
+    /// <summary>A door added in the scene data without its two pictures or its turn clips would stop the hub at a turn.</summary>
+    private bool DoorsMadeWell()
+    {
+        int n = DoorCount;
+        bool well = true;
+        for (int at = 1; at <= n; at++)
+        {
+            var door = Door(at);
+            if (door.Children.Count != 2)
+            {
+                Debug.Error($"hub door {door} ({door.Origin}) needs two pictures, closed then open, has {door.Children.Count}");
+                well = false;
+            }
+            foreach (int to in new[] { Next(at, n), Previous(at, n) })
+                if (to != at && !kaitenAnimator.Clips.ContainsKey(TurnClip(at, to)))
+                {
+                    Debug.Error($"animator {kaitenAnimator.Name} has no clip {TurnClip(at, to)} for the turn from door {door.Name} to {Door(to).Name}");
+                    well = false;
+                }
+        }
+        return well;
     }
 
     public void KaitenAnimeTrue(string triStr)
@@ -72,27 +99,30 @@ public sealed class KaitenScript : Script
     public void LeftRightButton(int LRNum)
     {
         int from = Hub.basho;
-        if (from is < redMae or > greenMae) return;
-        int to = LRNum != 0 ? from % 4 + 1 : (from + 2) % 4 + 1;
+        if (!Faces(from)) return;
+        int to = LRNum != 0 ? Next(from, DoorCount) : Previous(from, DoorCount);
 
-        CloseObject(from).SetActive(false);
-        OpenObject(from).SetActive(false);
-        KaitenAnimeTrue(DoorName(from) + "To" + DoorName(to));
-        CloseObject(to).SetActive(true);
+        CloseObject(Door(from)).SetActive(false);
+        OpenObject(Door(from)).SetActive(false);
+        KaitenAnimeTrue(TurnClip(from, to));
+        CloseObject(Door(to)).SetActive(true);
         Hub.basho = to;
-        if (from is blueMae or yellowMae) Items.doorOpenCloseNumber = 0;
+        if (Counts(from)) Items.doorOpenCloseNumber = 0;
     }
+
+    private string TurnClip(int from, int to) => Door(from).Name + "To" + Door(to).Name;
 
     public void DoorsOpenButtonClick()
     {
         otoScriptObject.OtoNarasu("door-open");
         int at = Hub.basho;
-        if (at is < redMae or > greenMae) return;
-        CloseObject(at).SetActive(false);
-        OpenObject(at).SetActive(true);
+        if (!Faces(at)) return;
+        var door = Door(at);
+        CloseObject(door).SetActive(false);
+        OpenObject(door).SetActive(true);
 
         var items = Items;
-        if (at == blueMae)
+        if (door == blueDoor)
         {
             items.doorOpenCloseNumber++;
             if (items.ekitaiSosogu == owaru && items.meganeRenzToru == toruMae && items.doorOpenCloseNumber == renzKatamaruOpenings)
@@ -102,7 +132,7 @@ public sealed class KaitenScript : Script
                 otoScriptObject.OtoNarasu(eventOto);
             }
         }
-        else if (at == yellowMae)
+        else if (door == yellowDoor)
         {
             items.doorOpenCloseNumber++;
             if (items.reizouDialeMawasu == owaru && items.sealHagasu == mada && items.doorOpenCloseNumber == sealSiwakutyaOpenings)
@@ -124,12 +154,14 @@ public sealed class KaitenScript : Script
         var items = Items;
         int at = Hub.basho;
         bool lensWaits = items.ekitaiSosogu == owaru && items.meganeRenzToru == toruMae;
-        ShowCount(blueDoorCount, at == blueMae && lensWaits,
+        ShowCount(blueDoorCount, Facing(at, blueDoor) && lensWaits,
             items.renzKatamaru == owaru ? renzKatamaruOpenings : items.doorOpenCloseNumber);
         bool sealWaits = items.reizouDialeMawasu == owaru && items.sealHagasu == mada;
-        ShowCount(yellowDoorCount, at == yellowMae && sealWaits,
+        ShowCount(yellowDoorCount, Facing(at, yellowDoor) && sealWaits,
             items.sealSiwakutya == owaru ? sealSiwakutyaOpenings : items.doorOpenCloseNumber);
     }
+
+    private bool Facing(int at, Node door) => Faces(at) && Door(at) == door;
 
     private static void ShowCount(Node plate, bool shown, int lit)
     {
@@ -142,32 +174,8 @@ public sealed class KaitenScript : Script
     {
         otoScriptObject.OtoNarasu("door-close");
         int at = Hub.basho;
-        if (at is < redMae or > greenMae) return;
-        CloseObject(at).SetActive(true);
-        OpenObject(at).SetActive(false);
+        if (!Faces(at)) return;
+        CloseObject(Door(at)).SetActive(true);
+        OpenObject(Door(at)).SetActive(false);
     }
-
-    private static string DoorName(int door) => door switch
-    {
-        redMae => "Red",
-        blueMae => "Blue",
-        yellowMae => "Yellow",
-        _ => "Green",
-    };
-
-    private Node CloseObject(int door) => door switch
-    {
-        redMae => redCloseObject,
-        blueMae => blueCloseObject,
-        yellowMae => yellowCloseObject,
-        _ => greenCloseObject,
-    };
-
-    private Node OpenObject(int door) => door switch
-    {
-        redMae => redOpenObject,
-        blueMae => blueOpenObject,
-        yellowMae => yellowOpenObject,
-        _ => greenOpenObject,
-    };
 }

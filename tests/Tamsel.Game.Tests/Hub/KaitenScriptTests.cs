@@ -1,155 +1,165 @@
-using Tamsel.Game.Tests.Progress;
+using System.Text;
+using Tamsel.Engine.Testing;
+using Tamsel.Game.Hub;
+using Tamsel.Game.Progress;
 
 namespace Tamsel.Game.Tests.Hub;
 
+/// <summary>
+/// The hub's doors are scene data: a small hub with a fifth door, and nothing else changed,
+/// turns through all five. The four real doors are played on the real scene (HubDoorTests).
+/// </summary>
 public class KaitenScriptTests
 {
-    private static GameFixture Game(int basho)
+    private static readonly string[] Five = ["Red", "Blue", "Yellow", "Green", "Purple"];
+
+    /// <summary>A hub of these doors, each a closed picture that opens and an open one whose leaf closes, with every turn clip but <paramref name="missingClip"/>.</summary>
+    private static string HubYaml(string[] doors, string? missingClip = null, string? onePicture = null)
     {
-        var g = new GameFixture();
-        g.HideAll();
-        g.Hub.basho = basho;
-        return g;
+        var sb = new StringBuilder("""
+            nodes:
+              - name: Hub
+                rect: [0, 0, 720, 1040]
+                children:
+                  - name: doors
+                    children:
+
+            """);
+        foreach (var d in doors)
+        {
+            sb.Append($"""
+                          - name: {d}
+                            children:
+                              - name: {d}Closed
+                                rect: [160, 180, 400, 720]
+                                fill: "#808080ff"
+                                tap: KaitenScript.DoorsOpenButtonClick
+
+                """);
+            if (d == onePicture) continue;
+            sb.Append($"""
+                              - name: {d}Open
+                                rect: [160, 180, 400, 720]
+                                fill: "#404040ff"
+                                active: false
+                                children:
+                                  - name: {d}Leaf
+                                    rect: [0, 0, 100, 600]
+                                    area: true
+                                    tap: KaitenScript.DoorsCloseButtonClick
+
+                """);
+        }
+        sb.Append("""
+                  - { name: leftArrow, rect: [10, 440, 96, 160], area: true, tap: KaitenScript.LeftRightButton 0 }
+                  - { name: rightArrow, rect: [614, 440, 96, 160], area: true, tap: KaitenScript.LeftRightButton 1 }
+                  - name: blueDoorCount
+                    rect: [232, 118, 256, 64]
+                    pass: true
+                    active: false
+                  - name: yellowDoorCount
+                    rect: [276, 118, 168, 64]
+                    pass: true
+                    active: false
+                  - name: kaitenAnimeObject
+                    rect: [0, 0, 720, 1040]
+                    active: false
+              - name: kaitenCoverImage
+                rect: [0, 0, 720, 1280]
+                fill: "#00000000"
+                active: false
+              - name: Sound
+            scripts:
+              - class: KaitenScript
+                on: /Hub
+                refs: { blueDoor: doors/Blue, yellowDoor: doors/Yellow }
+              - class: OtoScript
+                on: /Sound
+            animators:
+              - name: kaitenAnimator
+                on: /Hub/kaitenAnimeObject
+                clips:
+
+            """);
+        for (int i = 0; i < doors.Length; i++)
+            foreach (var to in new[] { doors[(i + 1) % doors.Length], doors[(i + doors.Length - 1) % doors.Length] })
+            {
+                string clip = doors[i] + "To" + to;
+                if (clip == missingClip) continue;
+                sb.Append($$"""
+                          {{clip}}:
+                            length: 0.4
+                            events: [ { at: 0.4, call: hide kaitenCoverImage }, { at: 0.4, call: hide kaitenAnimeObject } ]
+
+                    """);
+            }
+        return sb.ToString().Replace("\r", "");
     }
 
-    private static List<string> Turns(GameFixture g) => g.T.RefAnimator(g.Kaiten, "kaitenAnimator").History;
+    private static TestRun Hub(string yaml) => TestRun.Create().Load("Hub", yaml);
 
-    private static readonly string[] Doors = ["", "red", "blue", "yellow", "green"];
+    private static void Tap(TestRun t, string node)
+    {
+        var control = t.Node(node);
+        Assert.Contains(control, t.Run.ReachableControls());
+        var b = control.VisibleBox()!.Value;
+        Assert.Same(control, t.Run.Tap(b.CenterX, b.CenterY));
+        t.Settle();
+    }
+
+    private static string Showing(TestRun t) => string.Join(' ', t.Node("/Hub/doors").SelfAndDescendants()
+        .Where(n => n.Art is null && n.Fill is not null && n.ActiveInHierarchy).Select(n => n.Name));
 
     [Theory]
-    [InlineData(1, 1, "RedToBlue", 2, 3)]
-    [InlineData(1, 0, "RedToGreen", 4, 3)]
-    [InlineData(2, 1, "BlueToYellow", 3, 0)]
-    [InlineData(2, 0, "BlueToRed", 1, 0)]
-    [InlineData(3, -5, "YellowToGreen", 4, 0)]
-    [InlineData(3, 0, "YellowToBlue", 2, 0)]
-    [InlineData(4, 1, "GreenToRed", 1, 3)]
-    [InlineData(4, 0, "GreenToYellow", 3, 3)]
-    public void TurningGoesToTheNeighbouringDoor(int from, int lr, string trigger, int to, int counterAfter)
+    [InlineData("rightArrow", new[] { 2, 3, 4, 5, 1 }, "RedToBlue BlueToYellow YellowToGreen GreenToPurple PurpleToRed")]
+    [InlineData("leftArrow", new[] { 5, 4, 3, 2, 1 }, "RedToPurple PurpleToGreen GreenToYellow YellowToBlue BlueToRed")]
+    public void AFifthDoorInTheSceneDataIsTurnedThrough(string arrow, int[] doors, string clips)
     {
-        var g = Game(from);
-        g.Items.doorOpenCloseNumber = 3;
-        g.Node($"{Doors[from]}CloseObject").SetActive(true);
-        g.Node($"{Doors[from]}OpenObject").SetActive(true);
+        var t = Hub(HubYaml(Five));
+        Assert.Equal("RedClosed", Showing(t));
 
-        g.Call(g.Kaiten, "LeftRightButton", lr);
-
-        Assert.Equal(to, g.Hub.basho);
-        Assert.Equal([trigger], Turns(g));
-        Assert.True(g.Shown("kaitenAnimeObject"));
-        Assert.True(g.Shown("kaitenCoverImage"));
-        Assert.False(g.Shown($"{Doors[from]}CloseObject"));
-        Assert.False(g.Shown($"{Doors[from]}OpenObject"));
-        Assert.True(g.Shown($"{Doors[to]}CloseObject"));
-        Assert.False(g.Shown($"{Doors[to]}OpenObject"));
-        Assert.Equal(counterAfter, g.Items.doorOpenCloseNumber);
+        foreach (int door in doors)
+        {
+            Tap(t, arrow);
+            Assert.Equal(door, t.Run.Shared<KaitenState>().basho);
+            Assert.Equal(Five[door - 1] + "Closed", Showing(t));
+            // The turn has ended: its cover is down again.
+            Assert.False(t.Node("kaitenCoverImage").Active);
+        }
+        Assert.Equal(clips, string.Join(' ', t.RefAnimator(t.Script<KaitenScript>(), "kaitenAnimator").History));
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(5)]
-    public void OutsideTheFourDoorsNothingTurnsOrOpens(int basho)
+    [Fact]
+    public void TheFifthDoorOpensAndClosesAndCountsNothing()
     {
-        var g = Game(basho);
+        var t = Hub(HubYaml(Five));
+        Tap(t, "leftArrow");
+        t.Run.Shared<ItemState>().doorOpenCloseNumber = 3;
 
-        g.Call(g.Kaiten, "LeftRightButton", 1);
-        g.Call(g.Kaiten, "DoorsOpenButtonClick");
-        g.Call(g.Kaiten, "DoorsCloseButtonClick");
+        Tap(t, "PurpleClosed");
+        Assert.Equal("PurpleOpen", Showing(t));
+        Tap(t, "PurpleLeaf");
+        Assert.Equal("PurpleClosed", Showing(t));
+        Tap(t, "leftArrow");
 
-        Assert.Equal(basho, g.Hub.basho);
-        Assert.Empty(Turns(g));
-        Assert.Equal([7, 8], g.Sounds);   // the sounds come first, whatever the position
-        Assert.DoesNotContain(g.T.Node("/Dummies").Children, n => n.Active);
+        Assert.Equal(3, t.Run.Shared<ItemState>().doorOpenCloseNumber);
+        Assert.Equal(["door-open", "door-close"], t.Played);
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void OpeningAndClosingSwapTheDoorPictures(int basho)
+    public static TheoryData<string?, string?, string> BadDoors() => new()
     {
-        var g = Game(basho);
-        g.Node($"{Doors[basho]}CloseObject").SetActive(true);
-
-        g.Call(g.Kaiten, "DoorsOpenButtonClick");
-        Assert.False(g.Shown($"{Doors[basho]}CloseObject"));
-        Assert.True(g.Shown($"{Doors[basho]}OpenObject"));
-
-        g.Call(g.Kaiten, "DoorsCloseButtonClick");
-        Assert.True(g.Shown($"{Doors[basho]}CloseObject"));
-        Assert.False(g.Shown($"{Doors[basho]}OpenObject"));
-
-        Assert.Equal([7, 8], g.Sounds);
-        // Only the blue and yellow doors count, and closing never does.
-        Assert.Equal(basho is 2 or 3 ? 1 : 0, g.Items.doorOpenCloseNumber);
-    }
-
-    public static TheoryData<int, (string, int)[], int, string, bool> DoorEvents() => new()
-    {
-        // door, flags, opening the event needs, its key, fires
-        { 2, [("ekitaiSosogu", 1), ("meganeRenzToru", 0)], 5, "renzKatamaruSave", true },
-        { 2, [("ekitaiSosogu", 0), ("meganeRenzToru", 0)], 5, "renzKatamaruSave", false },
-        { 2, [("ekitaiSosogu", 1), ("meganeRenzToru", 1)], 5, "renzKatamaruSave", false },
-        { 2, [("ekitaiSosogu", 1), ("meganeRenzToru", 4)], 5, "renzKatamaruSave", false },
-        { 3, [("reizouDialeMawasu", 1), ("sealHagasu", 0)], 3, "sealSiwakutyaSave", true },
-        { 3, [("reizouDialeMawasu", 0), ("sealHagasu", 0)], 3, "sealSiwakutyaSave", false },
-        { 3, [("reizouDialeMawasu", 1), ("sealHagasu", 1)], 3, "sealSiwakutyaSave", false },
+        // turn clip left out, door with one picture, what the log names
+        { "PurpleToRed", null, "no clip PurpleToRed for the turn from door Purple to Red" },
+        { "GreenToPurple", null, "no clip GreenToPurple" },
+        { null, "Purple", "/Hub/doors/Purple" },
     };
 
     [Theory]
-    [MemberData(nameof(DoorEvents))]
-    public void ADoorEventHappensExactlyAtItsOpening(int door, (string, int)[] flags, int at, string key, bool fires)
+    [MemberData(nameof(BadDoors))]
+    public void ADoorAddedWithoutItsClipsOrPicturesIsNamedAtTheStart(string? missingClip, string? onePicture, string named)
     {
-        var g = Game(door);
-        foreach (var (f, v) in flags) g.Field(f, v);
-
-        for (int opening = 1; opening <= at + 2; opening++)
-        {
-            g.Call(g.Kaiten, "DoorsOpenButtonClick");
-            Assert.Equal(opening, g.Items.doorOpenCloseNumber);
-            bool expected = fires && opening >= at;
-            Assert.True(expected == g.Settings.HasKey(key), $"opening {opening}: key {(expected ? "missing" : "written")}");
-        }
-
-        Assert.Equal(fires ? [(key, 1)] : [], g.Writes);
-        Assert.Equal(fires ? 1 : 0, g.Settings.SaveCount);
-        Assert.Equal(0, g.Settings.UnsavedWrites);
-        Assert.Equal(fires ? 1 : 0, g.Field(key[..^"Save".Length]));
-    }
-
-    [Fact]
-    public void AConditionMetLateWaitsForTheCountToStartAgain()
-    {
-        var g = Game(2);
-        g.Items.meganeRenzToru = 0;
-        for (int i = 0; i < 5; i++) g.Call(g.Kaiten, "DoorsOpenButtonClick");
-        g.Items.ekitaiSosogu = 1;
-
-        for (int i = 0; i < 5; i++) g.Call(g.Kaiten, "DoorsOpenButtonClick");
-        Assert.Equal(0, g.Items.renzKatamaru);
-
-        // Turning away and back starts the count from 0; the fifth opening after that fires.
-        g.Call(g.Kaiten, "LeftRightButton", 0);
-        g.Call(g.Kaiten, "LeftRightButton", 1);
-        for (int i = 0; i < 4; i++) g.Call(g.Kaiten, "DoorsOpenButtonClick");
-        Assert.Equal(0, g.Items.renzKatamaru);
-        g.Call(g.Kaiten, "DoorsOpenButtonClick");
-        Assert.Equal(1, g.Items.renzKatamaru);
-        Assert.Equal([("renzKatamaruSave", 1)], g.Writes);
-    }
-
-    [Fact]
-    public void ReachingTheCountAgainWritesTheEventAgain()
-    {
-        var g = Game(3);
-        g.Items.reizouDialeMawasu = 1;
-        for (int i = 0; i < 3; i++) g.Call(g.Kaiten, "DoorsOpenButtonClick");
-        g.Call(g.Kaiten, "LeftRightButton", 1);
-        g.Call(g.Kaiten, "LeftRightButton", 0);
-        for (int i = 0; i < 3; i++) g.Call(g.Kaiten, "DoorsOpenButtonClick");
-
-        Assert.Equal([("sealSiwakutyaSave", 1), ("sealSiwakutyaSave", 1)], g.Writes);
-        Assert.Equal(2, g.Settings.SaveCount);
+        var t = Hub(HubYaml(Five, missingClip, onePicture));
+        var error = Assert.Single(t.Errors);
+        Assert.Contains(named, error);
     }
 }

@@ -11,6 +11,8 @@ public sealed class FrameTimes
     /// <summary>What the slowest frame did besides drawing, when anything.</summary>
     public string? WorstCause { get; private set; }
     public int WorstFrame { get; private set; }
+    /// <summary>Where the memory went at its sampled peak, when sampled.</summary>
+    public string? MemoryAtPeak { get; set; }
 
     public void Add(double frameSeconds, string? cause = null)
     {
@@ -38,5 +40,6 @@ public sealed class FrameTimes
     public string Summary(long peakBytes) => string.Format(CultureInfo.InvariantCulture,
         "timedemo: {0} frames in {1:0.00} s, median {2:0.00} ms, 99th percentile {3:0.00} ms, worst {4:0.00} ms, peak memory {5:0} MiB",
         Count, Total, Median * 1000, Percentile(99) * 1000, Worst * 1000, peakBytes / (1024.0 * 1024.0))
-        + string.Format(CultureInfo.InvariantCulture, "; the worst was frame {0}{1}", WorstFrame, WorstCause is null ? "" : ": " + WorstCause);
+        + string.Format(CultureInfo.InvariantCulture, "; the worst was frame {0}{1}", WorstFrame, WorstCause is null ? "" : ": " + WorstCause)
+        + (MemoryAtPeak is null ? "" : "\ntimedemo: at the peak, " + MemoryAtPeak);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tamsel.Platform;
 using Tamsel.Rendering;
 
 namespace Tamsel.Window;
@@ -19,9 +20,22 @@ public sealed class TimedemoBook(ArtTextures art)
     public void Presented(double now)
     {
         if (lastPresent >= 0) Times?.Add(now - lastPresent, Cause());
+        if (Times is not null && ++presents % 30 == 0) SampleMemory();
         lastPresent = now;
         loadedSince = null;
         stallsAtPresent = (art.Stalls, art.StallSeconds);
+    }
+
+    private long presents;
+    private long peakResident;
+
+    /// <summary>Where the memory went when the process held the most, sampled every 30 frames.</summary>
+    private void SampleMemory()
+    {
+        var now = MemoryParts.Now();
+        if (now.Resident <= peakResident) return;
+        peakResident = now.Resident;
+        Times!.MemoryAtPeak = now.Describe(art.Bytes);
     }
 
     private string? Cause()

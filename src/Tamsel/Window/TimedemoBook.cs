@@ -35,7 +35,7 @@ public sealed class TimedemoBook(ArtTextures art)
         var now = MemoryParts.Now();
         if (now.Resident <= peakResident) return;
         peakResident = now.Resident;
-        Times!.MemoryAtPeak = now.Describe(art.Bytes);
+        Times!.MemoryAtPeak = $"frame {presents}, " + now.Describe(art.Bytes);
     }
 
     private string? Cause()

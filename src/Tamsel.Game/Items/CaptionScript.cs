@@ -88,8 +88,25 @@ public sealed class CaptionScript : Script
         foreach (var line in lines.Skip(1)) waiting.Enqueue(line);
     }
 
-    /// <summary>Shows the remark of that name over the item bar at once, in place of any line shown.</summary>
-    public void Say(string line) => ShowLine(line);
+    /// <summary>
+    /// Shows the remark of that name over the item bar at once, in place of any line shown. A line
+    /// about an item got or used up that it cuts short, or that was waiting, comes after it: a
+    /// room's remark in the same moment (a panel dropping as the screwdriver goes) must not
+    /// swallow what became of the item.
+    /// </summary>
+    public void Say(string line)
+    {
+        var owed = new List<string>();
+        if (shownAtTap >= 0 && Run.Time + 1e-6 < shownUntil
+            && captionLines.Children.FirstOrDefault(l => l.Active) is { } shown && IsItemLine(shown.Name))
+            owed.Add(shown.Name);
+        owed.AddRange(waiting.Where(IsItemLine));
+        ShowLine(line);
+        foreach (var name in owed.Where(n => n != line)) waiting.Enqueue(name);
+    }
+
+    private static bool IsItemLine(string name) =>
+        name.StartsWith(gonePrefix, StringComparison.Ordinal) || ItemTable.All.Any(e => e.Flag == name);
 
     private void ShowLine(string name)
     {

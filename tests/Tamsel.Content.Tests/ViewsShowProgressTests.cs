@@ -93,7 +93,20 @@ public class ViewsShowProgressTests
         n.SelfAndDescendants().Skip(1).Any(d => d.ShownWhen.Any(w => w.Key == c.Key && w.Value == c.Value && w.Negated == c.Negated));
 
     /// <summary>
-    /// Every view the scenes declare is reached by name from some save of the walkthrough, and
+    /// Views that no control opens by itself: the view they open from, stored keys laid over a
+    /// save of the walkthrough (no save ends between the step's first tap and its last), and the taps there.
+    /// </summary>
+    private static readonly Dictionary<string, (string From, string Progress, string[] Taps)> Opened = new(StringComparer.Ordinal)
+    {
+        // the glasses held up to the lit elevator's picture
+        ["GreenRoom/hint"] = ("litElevator", "", ["ItemScript.OnClickItem03", "GreenScript.HintoMiruButtonClick"]),
+        // the stand comes out when its wheels read red 2, yellow 1, blue 3, the paper taken and read
+        ["GreenRoom/stand"] = ("device", "paperToruSave=1 threeButtonHintMitaSave=1", ["GreenScript.DaiDeruButtonClick 0", "GreenScript.DaiDeruButtonClick 0",
+            "GreenScript.DaiDeruButtonClick 1", "GreenScript.DaiDeruButtonClick 2", "GreenScript.DaiDeruButtonClick 2", "GreenScript.DaiDeruButtonClick 2"]),
+    };
+
+    /// <summary>
+    /// Every view the scenes declare is reached by name (or as <see cref="Opened"/> says) from some save of the walkthrough, and
     /// back from it leads through each view it declares, with the room keeping that view's
     /// number, and in the end out to the hub.
     /// </summary>
@@ -129,8 +142,18 @@ public class ViewsShowProgressTests
                 {
                     try
                     {
-                        play = new RoomPlay(script, save);
-                        play.GoTo(view.Name);
+                        var opened = Opened.TryGetValue($"{set.Node.Name}/{view.Name}", out var route);
+                        var progress = new Dictionary<string, int>(save, StringComparer.Ordinal);
+                        foreach (var pair in opened ? route.Progress.Split(' ', StringSplitOptions.RemoveEmptyEntries) : [])
+                            progress[pair[..pair.IndexOf('=')]] = int.Parse(pair[(pair.IndexOf('=') + 1)..]);
+                        play = new RoomPlay(script, progress);
+                        if (opened)
+                        {
+                            play.GoTo(route.From);
+                            foreach (var tap in route.Taps) play.Tap(tap);
+                            if (play.Views.Showing?.Name != view.Name) throw new InvalidOperationException($"{view} did not open");
+                        }
+                        else play.GoTo(view.Name);
                         break;
                     }
                     catch (InvalidOperationException) { play = null; }

@@ -22,7 +22,6 @@ public sealed partial class GreenScript
             && g.threeButtonString.EndsWith(threeButtonStringAnswer, StringComparison.Ordinal))
         {
             GreenAnimeCoverTriggerTrue("TreeButtonEnd");
-            Show(lightImage02);
             Write(nameof(ItemState.elevButtonOwaru), owaru);
             PlayerPrefs.Save();
             ShowButtonTray();
@@ -51,9 +50,7 @@ public sealed partial class GreenScript
         if (items.threeColorHintMita == 1 && Reads(g.daiDeruNum, 2, 1, 3) && items.daiDeru == mada)
         {
             GreenAnimeCoverTriggerTrue("DaiDeru");
-            Show(daiDeruAnimeOwariImage);
-            Hide(soutiUpImage02);
-            g.greenBasho = 14;
+            g.greenBasho = EnterView("stand");
             Write(nameof(ItemState.daiDeru), owaru);
             PlayerPrefs.Save();
         }
@@ -104,22 +101,15 @@ public sealed partial class GreenScript
         }
     }
 
+    /// <summary>
+    /// Shuts both doors of the switch box. Its right door carries an empty star with a question
+    /// mark until the star picture has been seen (the door opens only after that), then the star
+    /// itself: the scene picks the mark by that key.
+    /// </summary>
     public void CloseSwitchTobiraButtonClick()
     {
-        Hide(switchImage02, switchImage03, binButton);
-        ShowSwitchBox();
-    }
-
-    /// <summary>
-    /// The closed switch box. Its right door carries an empty star with a question mark until
-    /// the star picture has been seen (the door opens only after that), then the star itself.
-    /// </summary>
-    private void ShowSwitchBox()
-    {
+        Hide(switchImage02, switchImage03);
         Show(switchImage01);
-        bool seen = Items.starHintMita == 1;
-        switchStarMissing.SetActive(!seen);
-        switchStarSeen.SetActive(seen);
     }
 
     /// <summary>A handle-device wheel, four positions, checked after every tap.</summary>
@@ -139,8 +129,6 @@ public sealed partial class GreenScript
         if (Hikaku() && Items.totteHintMita == 1)
         {
             GreenAnimeCoverTriggerTrue("TotteOwaru");
-            Hide(totteImage01);
-            Show(totteImage02);
             Write(nameof(ItemState.totteOwaru), owaru);
             PlayerPrefs.Save();
         }

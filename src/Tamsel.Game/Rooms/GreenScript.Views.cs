@@ -2,31 +2,26 @@ using Tamsel.Game.Progress;
 
 namespace Tamsel.Game.Rooms;
 
-// Moving between the views, the back graph and the way to the ending. Each move runs its
-// fade first, then hides and shows, then sets the view.
+// Moving between the views and the way to the ending. The views, their numbers and where back
+// leads are declared in the room's scene; each move runs its fade first, then enters the view.
 public sealed partial class GreenScript
 {
     public void InGreenClick()
     {
         Fade("BlackToClear");
         OneHairu();
-        Show(greenBackButton);
-        Green.greenBasho = 1;
     }
 
     public void BoxUpButtonClick01()
     {
         Fade("GrayToClear");
-        Hide(inImage01, rightWallImage00);
-        ShowChest();
-        Green.greenBasho = 2;
+        Green.greenBasho = EnterView("chest");
+        ShowLevers();
     }
 
     public void BoxUpButtonClick02()
     {
-        Hide(inBoxImage01);
-        Show(inBoxImage02);
-        Green.greenBasho = 3;
+        Green.greenBasho = EnterView("cylinder");
         if (Items.enTyuuHintMitaTwo == 0)
         {
             Write(nameof(ItemState.enTyuuHintMitaTwo), owaru);
@@ -37,87 +32,60 @@ public sealed partial class GreenScript
     public void OkuUpButtonClick01()
     {
         Fade("GrayToClear");
-        Hide(inImage01, rightWallImage00);
-        Show(inOkuImage01);
-        Green.greenBasho = 4;
+        Green.greenBasho = EnterView("farSide");
     }
 
     public void OkuUpButtonClick02()
     {
         Fade("GrayToClear");
-        Hide(inOkuImage01);
-        Show(inOkuImage02);
-        Green.greenBasho = 5;
+        Green.greenBasho = EnterView("painting");
     }
 
     public void OkuUpButtonClick03()
     {
         Fade("GrayToClear");
-        Hide(inOkuImage01);
         SixHairu();
     }
 
+    /// <summary>The device: its buttons, or its stand wheels once the paper is out, which answer at once if already set.</summary>
     public void SoutiUpButtonClick01()
     {
         Fade("GrayToClear");
-        Hide(inOkuImage03, lightImage01);
-        if (Items.paperToru != toruMae)
-        {
-            Show(soutiUpImage02);
-            Green.greenBasho = 7;
-            DaiDeruIfSet();
-            return;
-        }
-        else
-        {
-            Show(soutiUpImage01);
-            if (Items.elevButtonOwaru == owaru) Show(lightImage02);
-            ShowButtonTray();
-        }
-        Green.greenBasho = 7;
+        Green.greenBasho = EnterView("device");
+        if (Items.paperToru != toruMae) DaiDeruIfSet();
+        else ShowButtonTray();
     }
 
     public void EleveterUpButton01()
     {
         Fade("GrayToClearLong");
-        Hide(inOkuImage03, lightImage01);
-        if (Items.elevButtonOwaru != mada)
-        {
-            GreenAnimeCoverTriggerTrue("EleNoru02");
-            Show(eleveterImage02);
-        }
-        else
-        {
-            GreenAnimeCoverTriggerTrue("EleNoru01");
-            Show(eleveterImage01);
-        }
+        bool lit = Items.elevButtonOwaru != mada;
+        GreenAnimeCoverTriggerTrue(lit ? "EleNoru02" : "EleNoru01");
+        EnterView(lit ? "litElevator" : "elevator");
+        // Walked into, lit or not, the room keeps 8; the lit one keeps its own 9 only once the
+        // glasses come down from its picture, and back from there takes the long fade.
         Green.greenBasho = 8;
     }
 
     public void MiageruButtonClick()
     {
         GreenAnimeCoverTriggerTrue("Miageru");
-        Hide(eleveterImage01);
-        Show(miageruImage01);
-        Green.greenBasho = 15;
+        Green.greenBasho = EnterView("ceiling");
     }
 
+    /// <summary>The switch box, entered with both doors shut.</summary>
     public void SwitchUpButtonClick()
     {
         Fade("GrayToClear");
-        Hide(inBoxImage01, inBoxImage02);
-        ShowSwitchBox();
-        Green.greenBasho = 11;
+        Green.greenBasho = EnterView("switchBox");
+        Hide(switchImage02, switchImage03);
     }
 
+    /// <summary>Up the right wall, from the room or from the stand just come out; its hatch and aeroplane show by their keys.</summary>
     public void RightWallUpButtonClick()
     {
         Fade("GrayToClear");
-        Hide(inImage01, rightWallImage00, daiDeruAnimeOwariImage);
-        Show(rightWallImage01);
-        if (Items.hikoukiTukeru == owaru) Show(hikoukiImage00);
-        if (Items.totteOwaru == owaru) Show(totteAnaImage);
-        Green.greenBasho = 12;
+        Green.greenBasho = EnterView("rightWall");
         if (Items.potachiKajiruHintMita == 0)
         {
             Write(nameof(ItemState.potachiKajiruHintMita), owaru);
@@ -125,18 +93,14 @@ public sealed partial class GreenScript
         }
     }
 
-    /// <summary>"T" the handle device, "H" the aeroplane's place.</summary>
+    /// <summary>"T" the handle device, "H" the aeroplane's place: one view, the other thing hidden.</summary>
     public void TooteHikoukiUpButtonClick(string thStr)
     {
         Fade("GrayToClear");
-        Hide(rightWallImage01, hikoukiImage00, totteAnaImage);
-        Green.greenBasho = 13;
-        if (thStr == "T")
-        {
-            Show(Items.totteOwaru != mada ? totteImage02 : totteImage01);
-            if (Items.totteOwaru == mada) TotteIfSet();
-        }
-        else if (thStr == "H") Show(Items.hikoukiTukeru != mada ? hikoukiImage02 : hikoukiImage01);
+        Green.greenBasho = EnterView("wallCloseUp");
+        if (thStr != "T") Hide(totteImage01, totteImage02);
+        if (thStr != "H") Hide(hikoukiImage01, hikoukiImage02);
+        if (thStr == "T" && Items.totteOwaru == mada) TotteIfSet();
     }
 
     /// <summary>Looking at the elevator's hint: only through the glasses, not the bare frame.</summary>
@@ -145,9 +109,7 @@ public sealed partial class GreenScript
         if (Items.meganeToru == motu)
         {
             GreenAnimeCoverTriggerTrue("MeganeDeHintMiru");
-            Hide(eleveterImage02);
-            Show(eleveterImage03);
-            Green.greenBasho = 10;
+            Green.greenBasho = EnterView("hint");
             if (Items.meganeDeHintMita == 0)
             {
                 Write(nameof(ItemState.meganeDeHintMita), owaru);
@@ -170,86 +132,17 @@ public sealed partial class GreenScript
     public void GreenBackButtonClick()
     {
         var g = Green;
-        int view = g.greenBasho;
-        if (view == 1) Fade("BlackToClear");
-        else if (view is not (3 or 9 or 10 or 15)) Fade("GrayToClear");
-
-        switch (view)
-        {
-            case 1:
-                Hide(inImage01, rightWallImage00, greenBackButton);
-                g.greenBasho = 0;
-                break;
-            case 2:
-                OneHairu();
-                Hide(inBoxImage01);
-                break;
-            case 3:
-                ShowChest();
-                Hide(inBoxImage02);
-                g.greenBasho = 2;
-                break;
-            case 4:
-                OneHairu();
-                Hide(inOkuImage01);
-                break;
-            case 5:
-                Show(inOkuImage01);
-                Hide(inOkuImage02);
-                g.greenBasho = 4;
-                break;
-            case 6:
-                Show(inOkuImage01);
-                Hide(inOkuImage03, lightImage01);
-                g.greenBasho = 4;
-                break;
-            case 7:
-                Hide(soutiUpImage01, soutiUpImage02, lightImage02);
-                g.threeButtonString = "";
-                SixHairu();
-                break;
-            case 8:
-                Hide(eleveterImage01, eleveterImage02, miageruImage01);
-                SixHairu();
-                break;
-            case 9:
-                Fade("GrayToClearLong");
-                Hide(eleveterImage02);
-                SixHairu();
-                break;
-            case 10:
-                GreenAnimeCoverTriggerTrue("HintKaraModoru");
-                Hide(eleveterImage03);
-                Show(eleveterImage02);
-                g.greenBasho = 9;
-                break;
-            case 11:
-                Hide(switchImage01, switchImage02, binButton, switchImage03);
-                ShowChest();
-                g.greenBasho = 2;
-                break;
-            case 12:
-                OneHairu();
-                Show(rightWallImage00);
-                Hide(rightWallImage01, hikoukiImage00, totteAnaImage);
-                break;
-            case 13:
-                Show(rightWallImage01);
-                Hide(totteImage01, totteImage02, hikoukiImage01, hikoukiImage02);
-                if (Items.hikoukiTukeru == owaru) Show(hikoukiImage00);
-                if (Items.totteOwaru == owaru) Show(totteAnaImage);
-                g.greenBasho = 12;
-                break;
-            case 14:
-                OneHairu();
-                Hide(daiDeruAnimeOwariImage);
-                break;
-            case 15:
-                GreenAnimeCoverTriggerTrue("MiageruModoru");
-                Show(eleveterImage01);
-                Hide(miageruImage01);
-                g.greenBasho = 8;
-                break;
-        }
+        // The elevator's own looks, up and through the glasses, go back by their animation, and
+        // the cylinder just goes; the rest fade, black out of the room, long out of the lit
+        // elevator after the glasses.
+        bool fromCeiling = miageruImage01.Active, fromHint = eleveterImage03.Active;
+        if (!(fromCeiling || fromHint || inBoxImage02.Active))
+            Fade(g.greenBasho == 1 ? "BlackToClear" : g.greenBasho == 9 ? "GrayToClearLong" : "GrayToClear");
+        // The device forgets this round's presses when it is left; nowhere else takes any.
+        g.threeButtonString = "";
+        g.greenBasho = LeaveView(g.greenBasho);
+        if (fromCeiling) GreenAnimeCoverTriggerTrue("MiageruModoru");
+        if (fromHint) GreenAnimeCoverTriggerTrue("HintKaraModoru");
+        if (inBoxImage01.Active) ShowLevers();
     }
 }

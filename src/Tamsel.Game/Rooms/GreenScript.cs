@@ -12,7 +12,8 @@ namespace Tamsel.Game.Rooms;
 /// buttons, the stand and handle wheels, the switch box, and the step into the ending.
 /// Placed once for the room and once per switch and wheel, each wheel's placement holding
 /// that wheel's strip in <see cref="greenRectObject01"/>; all of them share <see cref="GreenState"/>.
-/// Views, back graph and ending are in GreenScript.Views.cs, the puzzles in GreenScript.Puzzles.cs.
+/// The views and where back leads are declared in the room's scene; moving between them and
+/// the ending are in GreenScript.Views.cs, the puzzles in GreenScript.Puzzles.cs.
 /// </summary>
 public sealed partial class GreenScript : ViewScript
 {
@@ -78,19 +79,17 @@ public sealed partial class GreenScript : ViewScript
 
     private GreenState Green => Shared<GreenState>();
 
-    /// <summary>The device's display shows this round's presses, as the yellow room's codes do; gone once solved.</summary>
+    /// <summary>The device's display shows this round's presses, as the yellow room's codes do; the tray itself goes by its key once solved.</summary>
     private void ShowButtonTray()
     {
         bool open = Items.elevButtonOwaru == mada;
-        buttonTray.SetActive(open);
         EntryStrip.ShowRound([buttonTraySlot01, buttonTraySlot02, buttonTraySlot03, buttonTraySlot04, buttonTraySlot05, buttonTraySlot06],
             open ? Green.threeButtonString : "", b => b switch { 'U' => "green/tray-up.svg", 'D' => "green/tray-down.svg", _ => "green/tray-round.svg" });
     }
 
-    /// <summary>The chest's view, its levers drawn as they are set in the switch box.</summary>
-    private void ShowChest()
+    /// <summary>The chest's levers drawn as they are set in the switch box: room state, not progress, so kept here.</summary>
+    private void ShowLevers()
     {
-        Show(inBoxImage01);
         var switches = Green.switchNum;
         Node[] up = [chestLeverUp01, chestLeverUp02, chestLeverUp03, chestLeverUp04];
         for (int i = 0; i < up.Length; i++) up[i].SetActive(switches[i] == 1);
@@ -100,25 +99,17 @@ public sealed partial class GreenScript : ViewScript
     public void GreenAnimeCoverTriggerTrue(string triStr) =>
         PlayUnderCover(greenAnimeObject01, greenCoverImage, greenAnimator01, triStr);
 
-    public void OneHairu()
-    {
-        Show(inImage01);
-        if (Items.daiDeru == owaru) Show(rightWallImage00);
-        Green.greenBasho = 1;
-    }
+    /// <summary>The room's first view; the way up the right wall shows by its key.</summary>
+    public void OneHairu() => Green.greenBasho = EnterView("room");
 
-    public void SixHairu()
-    {
-        if (Items.elevButtonOwaru == owaru) Show(lightImage01);
-        Show(inOkuImage03);
-        Green.greenBasho = 6;
-    }
+    /// <summary>The device and the elevator; the lamp shows by its key.</summary>
+    public void SixHairu() => Green.greenBasho = EnterView("alcove");
 
+    /// <summary>The switch box's right door opens in its view; the bottle inside shows until taken, by its key.</summary>
     public void SwitchiRightNaka()
     {
         Hide(switchImage01);
         Show(switchImage02);
-        if (Items.binToruFutaTuki == toruMae) Show(binButton);
     }
 
     public void SwitchLeftNaka()

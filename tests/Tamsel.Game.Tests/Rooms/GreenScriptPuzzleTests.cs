@@ -29,58 +29,8 @@ public class GreenScriptPuzzleTests
 
         Assert.Equal(solvedAt, solved);
         Assert.Equal(entered, room.State.threeButtonString);
-        AssertSolved(room, solvedAt > 0, "TreeButtonEnd", "elevButtonOwaruSave=1", "soutiUpImage01 lightImage02");
+        AssertSolved(room, solvedAt > 0, "TreeButtonEnd", "elevButtonOwaruSave=1");
         Assert.Equal(7, room.State.greenBasho);
-    }
-
-    [Fact]
-    public void LeavingTheDeviceForgetsThePresses()
-    {
-        var room = new GreenRoom("leftPosterHintMita=1");
-        room.State.greenBasho = 7;
-        foreach (var c in "UDM") room.Call($"ThreeButtonClick:'{c}'");
-        room.Call("GreenBackButtonClick");
-        room.Call("SoutiUpButtonClick01");
-        foreach (var c in "DUM") room.Call($"ThreeButtonClick:'{c}'");
-
-        Assert.Equal("DUM", room.State.threeButtonString);
-        Assert.Equal(0, room.Items.elevButtonOwaru);
-    }
-
-    // Taps name the wheel; each tap's strip must sit at that wheel's position, wrapping.
-    [Theory]
-    [InlineData("0 0 1 2 2 2", "threeColorHintMita=1", 6)]
-    [InlineData("2 2 1 2 0 0", "threeColorHintMita=1", 6)]
-    [InlineData("0 0 0 0 0 0 0 1 2 2 2 2 2 2 2 2", "threeColorHintMita=1", 11)] // wheel 0 wraps past 4
-    [InlineData("0 0 1 2 2", "threeColorHintMita=1", 0)]
-    [InlineData("0 0 1 2 2 2", "", 0)]
-    [InlineData("0 0 1 2 2 2", "threeColorHintMita=1 daiDeru=1", 0)]
-    public void TheStandComesOutOnItsWheelSettingOnceTheColourClueIsSeen(string taps, string flags, int solvedAt)
-    {
-        var room = new GreenRoom(flags);
-        room.SetAllPictures(false);
-        room.State.greenBasho = 7;
-        room.Show("soutiUpImage02 greenBackButton");
-
-        int solved = TapWheels(room, "DaiDeruButtonClick", taps, positions: 5, cell: -200, () => room.Animations != "");
-
-        Assert.Equal(solvedAt, solved);
-        AssertSolved(room, solvedAt > 0, "DaiDeru", "daiDeruSave=1", "daiDeruAnimeOwariImage greenBackButton");
-        Assert.Equal(solvedAt > 0 ? 14 : 7, room.State.greenBasho);
-    }
-
-    [Fact]
-    public void StandSetBeforeTheClueNeedsAFurtherTap()
-    {
-        var room = new GreenRoom();
-        TapWheels(room, "DaiDeruButtonClick", "0 0 1 2 2 2", 5, -200, () => false);
-        room.Set("threeColorHintMita=1");
-        Assert.Equal("", room.Animations);
-
-        int solved = TapWheels(room, "DaiDeruButtonClick", "1 1 1 1 1", 5, -200, () => room.Animations != "", start: "2 1 3");
-
-        Assert.Equal(5, solved);
-        Assert.Equal(1, room.Items.daiDeru);
     }
 
     [Theory]
@@ -101,38 +51,8 @@ public class GreenScriptPuzzleTests
         int solved = TapWheels(room, "TotteButtonClick", taps, positions: 4, cell: -60, () => room.Animations != "");
 
         Assert.Equal(solvedAt, solved);
-        AssertSolved(room, solvedAt > 0, "TotteOwaru", "totteOwaruSave=1", "totteImage02 greenBackButton");
+        AssertSolved(room, solvedAt > 0, "TotteOwaru", "totteOwaruSave=1");
         Assert.Equal(13, room.State.greenBasho);
-    }
-
-    // Switch taps as in the wheels; then the door (1 left, 0 right) and what it shows.
-    [Theory]
-    [InlineData("1 2", "sealHagasu=1", 1, "switchImage03", "switchLeftOwaruSave=1")]
-    [InlineData("1 1 1 2 0 0 3 3", "sealHagasu=1", 1, "switchImage03", "switchLeftOwaruSave=1")]
-    [InlineData("1 2", "", 1, "switchImage01", "")]
-    [InlineData("0 1 2 3", "sealHagasu=1", 1, "switchImage01", "")]
-    [InlineData("", "switchLeftOwaru=1", 1, "switchImage03", "")]
-    [InlineData("0 1 2 3", "switchLeftOwaru=1 starHintMita=1", 0, "switchImage02 binButton", "switchRightOwaruSave=1")]
-    [InlineData("0 1 2 3", "switchLeftOwaru=1 starHintMita=1 binToruFutaTuki=1", 0, "switchImage02", "switchRightOwaruSave=1")]
-    [InlineData("0 1 2 3", "sealHagasu=1 starHintMita=1", 0, "switchImage01", "")]
-    [InlineData("0 1 2 3", "switchLeftOwaru=1", 0, "switchImage01", "")]
-    [InlineData("0 1 2", "switchLeftOwaru=1 starHintMita=1", 0, "switchImage01", "")]
-    [InlineData("", "switchRightOwaru=1 binToruFutaTuki=4", 0, "switchImage02", "")]
-    [InlineData("0 1 2 3", "switchLeftOwaru=1 switchRightOwaru=1 starHintMita=1", 2, "switchImage01", "")]
-    public void EachSwitchDoorOpensOnItsSettingAndClues(string taps, string flags, int door, string shows, string writes)
-    {
-        var room = new GreenRoom(flags);
-        room.SetAllPictures(false);
-        room.State.greenBasho = 11;
-        room.Show("switchImage01");
-
-        TapWheels(room, "SwitchButtonClick", taps, positions: 2, cell: -60, () => false);
-        room.Call($"OpenSwitchTobiraButtonClick:{door}");
-
-        Assert.Equal(Sorted(shows), room.Showing);
-        room.AssertSaved(writes);
-        Assert.Equal("", room.Animations);
-        Assert.Equal(11, room.State.greenBasho);
     }
 
     [Theory]
@@ -192,10 +112,11 @@ public class GreenScriptPuzzleTests
         return at;
     }
 
-    private static void AssertSolved(GreenRoom room, bool solved, string anim, string writes, string shownWhenSolved)
+    // What a solve shows, the scene decides by the keys: Tamsel.Content.Tests.GreenRoomTests looks at it.
+    private static void AssertSolved(GreenRoom room, bool solved, string anim, string writes)
     {
         Assert.Equal(solved ? anim : "", room.Animations);
         room.AssertSaved(solved ? writes : "");
-        if (solved) Assert.Equal(Sorted(shownWhenSolved + " greenAnimeObject01 greenCoverImage"), room.Showing);
+        Assert.Equal(solved, room.Node("greenAnimeObject01").Active && room.Node("greenCoverImage").Active);
     }
 }

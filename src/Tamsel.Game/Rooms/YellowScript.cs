@@ -38,6 +38,8 @@ public sealed class YellowScript : ViewScript
     public Node rightPosterPage01 = null!;
     public Node rightPosterPage02 = null!;
     public Node leftPosterImage01 = null!;
+    /// <summary>The poster hanging loose over the lifted one, from the solving flip until it rolls up.</summary>
+    public Node posterFreed = null!;
     public Node posterTray = null!;
     public Node posterTraySuit01 = null!;
     public Node posterTraySuit02 = null!;
@@ -89,9 +91,7 @@ public sealed class YellowScript : ViewScript
     public void InYellowClick()
     {
         Fade("BlackToClear");
-        Show(inImage01);
-        Show(yellowBackButton);
-        Room.yellowBasho = 1;
+        Room.yellowBasho = EnterView("room");
     }
 
     /// <summary>The wheels against the answer, element by element.</summary>
@@ -106,18 +106,14 @@ public sealed class YellowScript : ViewScript
     public void InYellowClick02()
     {
         Fade("GrayToClear");
-        Hide(inImage01);
-        Show(inImage02);
-        Room.yellowBasho = 2;
+        Room.yellowBasho = EnterView("cabinet");
     }
 
     public void SoutiUraUpButtonClick()
     {
         Fade("GrayToClear");
-        Hide(inImage02);
         YellowAnimeCoverTriggerTrue("UraNozoku");
-        Show(soutiUraImage01);
-        Room.yellowBasho = 8;
+        Room.yellowBasho = EnterView("behind");
         if (Items.soutiUraTreeHintMita == mada)
         {
             Write(nameof(ItemState.soutiUraTreeHintMita), owaru);
@@ -125,12 +121,12 @@ public sealed class YellowScript : ViewScript
         }
     }
 
+    /// <summary>The device, its door shut on every visit: a tap on it opens it once solved.</summary>
     public void SoutiUpButtonClick01()
     {
         Fade("GrayToClear");
-        Hide(inImage02);
-        Show(soutiImage01);
-        Room.yellowBasho = 3;
+        Room.yellowBasho = EnterView("device");
+        Hide(soutiImage02);
     }
 
     /// <summary>The closed device tapped: open once solved, else to the wheels. Also the solve's delayed step.</summary>
@@ -138,16 +134,13 @@ public sealed class YellowScript : ViewScript
     {
         if (Items.yellowSoutiOwaru == owaru)
         {
+            // The door opens: the open device (and the handle, while it is there) instead of the closed one.
+            Room.yellowBasho = EnterView("device");
             Hide(soutiImage01);
-            Show(soutiImage02);
-            Hide(soutiImage03);
-            if (Items.screwdriverMotiteToru == toruMae) Show(screwdriverMotiteButton);
             return;
         }
-        Hide(soutiImage01);
         Fade("GrayToClear");
-        Show(soutiImage03);
-        Room.yellowBasho = 4;
+        Room.yellowBasho = EnterView("wheels");
         ShowSoutiDisplay();
     }
 
@@ -187,7 +180,6 @@ public sealed class YellowScript : ViewScript
         yellowRectObject01.LocalPosition = new Vector2(room.soutiX[sNum], 0);
         // A turn starts the OK count again.
         room.soutiButtonNo = 0;
-        room.yellowBasho = 4;
         ShowSoutiDisplay();
     }
 
@@ -196,7 +188,6 @@ public sealed class YellowScript : ViewScript
         var room = Room;
         var it = Items;
         room.soutiButtonNo += 1;
-        room.yellowBasho = 4;
         ShowSoutiDisplay();
         if (!Hikaku())
         {
@@ -213,6 +204,8 @@ public sealed class YellowScript : ViewScript
             PlayerPrefs.Save();
             Fade("CoverToCover");
             Invoke(nameof(SoutiUpButtonClick02), 1);
+            // The wheels are done with: from now on back leads out of the device (number 3),
+            // which opens under the cover in a second.
             room.yellowBasho = 3;
         }
         else missScriptObject.Miss(soutiImage03);
@@ -221,17 +214,13 @@ public sealed class YellowScript : ViewScript
     public void RightPosterUpButtonClick01()
     {
         Fade("GrayToClear");
-        Hide(inImage01);
+        Room.yellowBasho = EnterView("rightPoster");
         // The poster opens at the page it was left on (the back arrow hides the pages).
         int page = Room.rightPosterPage;
-        if (page == 3) Show(rightPosterImage02);
-        else
-        {
-            Show(rightPosterImage01);
-            if (page == 1) Show(rightPosterPage01);
-            if (page == 2) Show(rightPosterPage02);
-        }
-        Room.yellowBasho = 5;
+        rightPosterImage01.SetActive(page != 3);
+        rightPosterImage02.SetActive(page == 3);
+        if (page == 1) Show(rightPosterPage01);
+        if (page == 2) Show(rightPosterPage02);
     }
 
     public void RightPosterMekuruButtonClick(int posNum)
@@ -261,32 +250,22 @@ public sealed class YellowScript : ViewScript
                 break;
         }
         Room.rightPosterPage = posNum == 4 ? 0 : posNum;
-        Room.yellowBasho = 5;
     }
 
+    /// <summary>The left poster: its flaps, or, once their order is found, lifted (the scene's pictures follow the keys).</summary>
     public void LeftPosterUpButtonClick01()
     {
         Fade("GrayToClear");
-        Hide(inImage01);
-        Room.yellowBasho = 6;
-        var it = Items;
-        // Once its order is found the poster stays rolled up: coming back does not show the cards again as if nothing had happened.
-        if (it.posterOwaru == owaru)
-        {
-            Show(it.binAkeru == owaru ? leftPosterImage03 : leftPosterImage02);
-            return;
-        }
-        Show(leftPosterImage01);
+        Room.yellowBasho = EnterView("leftPoster");
         ShowPosterTray();
     }
 
     /// <summary>
     /// The strip under the flaps shows this round's flips, so the flaps read as a code of six and
-    /// a wrong round is seen filling up before it shakes. Gone once the order is found.
+    /// a wrong round is seen filling up before it shakes. It goes with the flaps once the order is found.
     /// </summary>
     private void ShowPosterTray()
     {
-        posterTray.SetActive(Items.posterOwaru == mada);
         EntryStrip.ShowRound([posterTraySuit01, posterTraySuit02, posterTraySuit03, posterTraySuit04, posterTraySuit05, posterTraySuit06],
             Room.posterString, TraySuitArt);
     }
@@ -307,22 +286,12 @@ public sealed class YellowScript : ViewScript
     {
         var room = Room;
         var it = Items;
-        room.yellowBasho = 6;
         if (it.posterOwaru != mada)
         {
-            // Solved: every flip lifts the poster, with or without the opened bottle behind it.
-            if (it.posterOwaru == owaru && it.binAkeru == mada)
-            {
-                YellowAnimeCoverTriggerTrue("LeftMakeruMama");
-                Hide(leftPosterImage01);
-                Show(leftPosterImage02);
-            }
-            else if (it.posterOwaru == owaru && it.binAkeru == owaru)
-            {
-                YellowAnimeCoverTriggerTrue("LeftMakeruAketa");
-                Hide(leftPosterImage01);
-                Show(leftPosterImage03);
-            }
+            // Solved: a tap on the freed poster rolls it up, off what it hid (the bottle closed or opened).
+            if (it.posterOwaru == owaru && it.binAkeru == mada) YellowAnimeCoverTriggerTrue("LeftMakeruMama");
+            else if (it.posterOwaru == owaru && it.binAkeru == owaru) YellowAnimeCoverTriggerTrue("LeftMakeruAketa");
+            Hide(posterFreed);
             SeeStarPicture();
             return;
         }
@@ -346,8 +315,8 @@ public sealed class YellowScript : ViewScript
                     Write(nameof(ItemState.posterOwaru), owaru);
                     Write(nameof(ItemState.meganeWakuToru), toru);
                     PlayerPrefs.Save();
-                    ShowPosterTray();
-                    // The found order frees the poster: once the frame has dropped, it rolls up.
+                    // The found order frees the poster: it hangs loose over the lifted one, and once the frame has dropped, it rolls up.
+                    Show(posterFreed);
                     Invoke(nameof(RollUpFreedPoster), freedPosterRollsUpAfter);
                     return;
                 }
@@ -358,19 +327,17 @@ public sealed class YellowScript : ViewScript
         missScriptObject.MissEveryRound(room.posterString, posterStringAnswer, leftPosterImage01);
     }
 
-    /// <summary>Delayed step of the solving flip: the poster rolls up, if the player is still before it.</summary>
+    /// <summary>Delayed step of the solving flip: the poster rolls up, if it still hangs there (a tap may have rolled it up already).</summary>
     public void RollUpFreedPoster()
     {
-        if (Room.yellowBasho != 6 || !leftPosterImage01.Active || Items.posterOwaru != owaru) return;
+        if (!posterFreed.ActiveInHierarchy || Items.posterOwaru != owaru) return;
         LeftPosterMekuruButtonClick(1);
     }
 
     public void BinAkeruUpButtonClick()
     {
         Fade("GrayToClear");
-        Hide(leftPosterImage02);
-        Show(leftPosterImage022);
-        Room.yellowBasho = 10;
+        Room.yellowBasho = EnterView("opener");
     }
 
     public void BinAkeruButtonClick()
@@ -381,25 +348,21 @@ public sealed class YellowScript : ViewScript
         {
             // A refusal says why: the opener is only scenery until the closed bottle comes, and that waits for its lid to be tried.
             captionScriptObject.Say(it.binToruFutaTuki == motu ? "openerlid" : "opener");
-            Room.yellowBasho = 10;
             return;
         }
         YellowAnimeCoverTriggerTrue("BinFutaAkeru");
-        Hide(leftPosterImage022);
-        Show(leftPosterImage03);
         Write(nameof(ItemState.binToruFutaTuki), hanasu);
         Write(nameof(ItemState.binToruFutaNasi), toru);
         Write(nameof(ItemState.binAkeru), owaru);
         PlayerPrefs.Save();
-        Room.yellowBasho = 6;
+        // Back at the lifted poster, now with the opened bottle behind it.
+        Room.yellowBasho = EnterView("leftPoster");
     }
 
     public void StarSwitchHintoUpButtonClick()
     {
         Fade("GrayToClear");
-        Hide(leftPosterImage02, leftPosterImage03);
-        Show(leftPosterImage04);
-        Room.yellowBasho = 9;
+        Room.yellowBasho = EnterView("star");
         SeeStarPicture();
     }
 
@@ -414,19 +377,18 @@ public sealed class YellowScript : ViewScript
         PlayerPrefs.Save();
     }
 
+    /// <summary>Under the device, the compartment shut on every visit: a button opens it once the code is in.</summary>
     public void SoutiUnderUpButtonClick()
     {
         Fade("GrayToClear");
-        Hide(inImage02);
-        Show(soutiUnderImage01);
-        Room.yellowBasho = 7;
+        Room.yellowBasho = EnterView("under");
+        Hide(soutiUnderImage02);
         ShowUnderTray();
     }
 
     public void UnderButtonClick(string uStr)
     {
         var room = Room;
-        room.yellowBasho = 7;
         if (Items.soutiUnderOwaru != mada)
         {
             SoutiUnderOpenButtonClick();
@@ -460,74 +422,25 @@ public sealed class YellowScript : ViewScript
         }
     }
 
+    /// <summary>The compartment opens (the cat can in it while it is there), once the code is in.</summary>
     public void SoutiUnderOpenButtonClick()
     {
         if (Items.soutiUnderOwaru != owaru) return;
         Hide(soutiUnderImage01);
         Show(soutiUnderImage02);
-        if (Items.catCanToru == toruMae) Show(catCanButton);
     }
 
     public void YellowBackButtonClick()
     {
-        // A button's release, the check and the opening it leads to belong to the view being left.
-        FinishDelayedCalls();
         var room = Room;
-        Fade(room.yellowBasho == 1 ? "BlackToClear" : "GrayToClear");
-        switch (room.yellowBasho)
-        {
-            case 1:
-                Hide(inImage01, yellowBackButton);
-                room.yellowBasho = 0;
-                break;
-            case 2:
-                Hide(inImage02);
-                Show(inImage01);
-                room.yellowBasho = 1;
-                break;
-            case 3:
-                Hide(soutiImage01, soutiImage02, screwdriverMotiteButton);
-                Show(inImage02);
-                room.yellowBasho = 2;
-                break;
-            case 4:
-                Hide(soutiImage03);
-                Show(soutiImage01);
-                room.soutiButtonNo = 0;
-                room.yellowBasho = 3;
-                break;
-            case 5:
-                Hide(rightPosterImage01, rightPosterImage02);
-                Show(inImage01);
-                room.yellowBasho = 1;
-                break;
-            case 6:
-                Hide(leftPosterImage01, leftPosterImage02, leftPosterImage022, leftPosterImage03);
-                Show(inImage01);
-                room.posterString = "";
-                room.yellowBasho = 1;
-                break;
-            case 7:
-                Hide(soutiUnderImage01, soutiUnderImage02, catCanButton);
-                Show(inImage02);
-                room.soutiUnderString = "";
-                room.yellowBasho = 2;
-                break;
-            case 8:
-                Hide(soutiUraImage01);
-                Show(inImage02);
-                room.yellowBasho = 2;
-                break;
-            case 9:
-                Hide(leftPosterImage04);
-                Show(Items.binAkeru != mada ? leftPosterImage03 : leftPosterImage02);
-                room.yellowBasho = 6;
-                break;
-            case 10:
-                Hide(leftPosterImage022);
-                Show(leftPosterImage02);
-                room.yellowBasho = 6;
-                break;
-        }
+        int from = room.yellowBasho;
+        Fade(from == 1 ? "BlackToClear" : "GrayToClear");
+        // A button's release, the check and the opening it leads to belong to the view being left: LeaveView does them first.
+        room.yellowBasho = LeaveView(from);
+        if (room.yellowBasho == from) return;
+        // What was entered on the wheels, the flaps or the buttons is one visit's: a step back starts it again.
+        room.soutiButtonNo = 0;
+        room.posterString = "";
+        room.soutiUnderString = "";
     }
 }

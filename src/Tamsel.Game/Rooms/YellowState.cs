@@ -7,7 +7,7 @@ public sealed class YellowState : IResetOnTitle
 {
     /// <summary>0 outside the room, 1 and 2 the two views, 3 to 10 the close-ups.</summary>
     public int yellowBasho;
-    /// <summary>OK presses since a wheel last turned or view 4 was last left.</summary>
+    /// <summary>OK presses since a wheel last turned or the player last stepped back.</summary>
     public int soutiButtonNo;
     public string posterString = "";
     public string soutiUnderString = "";

@@ -112,18 +112,34 @@ internal sealed class RoomPlay
     private void Reach(string next)
     {
         var from = Views.Showing;
+        if (Views.Showing?.Name != next && !ReachFromHere(next, turns: 1))
+            throw new InvalidOperationException($"no control of {from} leads to {next}");
+    }
+
+    /// <summary>
+    /// One tap from the view showing, or a tap that turns it to another face in place (a door
+    /// opened, a board turned over: the same view, other controls) and one tap from there.
+    /// </summary>
+    private bool ReachFromHere(string next, int turns)
+    {
+        string? here = Views.Showing?.Name;
         var tried = new HashSet<string>(StringComparer.Ordinal);
-        while (Views.Showing?.Name != next)
+        while (true)
         {
-            var control = Run.ReachableControls().FirstOrDefault(n => n.Role != "back" && GameContent.IsUnder(n, Views.Node) && tried.Add(n.Path))
-                ?? throw new InvalidOperationException($"no control of {from} leads to {next}");
+            var before = RoomControls();
+            var control = Run.ReachableControls().FirstOrDefault(n => n.Role != "back" && GameContent.IsUnder(n, Views.Node) && tried.Add(n.Path));
+            if (control is null) return false;
             way.Add(control.Path);
             TapNode(control);
-            if (Views.Showing?.Name == next) return;
+            if (Views.Showing?.Name == next) return true;
+            if (turns > 0 && Views.Showing?.Name == here && !RoomControls().SetEquals(before) && ReachFromHere(next, turns - 1)) return true;
             way.RemoveAt(way.Count - 1);
             Restart();
         }
     }
+
+    private HashSet<string> RoomControls() =>
+        Run.ReachableControls().Where(n => GameContent.IsUnder(n, Views.Node)).Select(n => n.Path).ToHashSet(StringComparer.Ordinal);
 
     /// <summary>Taps the control bound to the call ("RedScript.ScrewUpButtonClick"), or the reachable back control for "back".</summary>
     public void Tap(string binding)

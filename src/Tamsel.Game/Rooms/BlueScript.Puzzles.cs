@@ -18,9 +18,8 @@ public sealed partial class BlueScript
         if (blue.keyLRString.EndsWith(BlueState.keyLRStringAnswer, StringComparison.Ordinal))
         {
             BlueAnimeCoverTriggerTrue("KeyOwaru");
-            Show(reizoukoOpenImage01);
-            Hide(keyHoleImage02);
-            blue.blueBasho = 6;
+            // The door swings open where the key turned it.
+            blue.blueBasho = EnterView("fridge");
             ItemBox.Empty(blueRectObject04);
             Write(nameof(ItemState.keyToru), hanasu);
             Write(nameof(ItemState.keyOwaru), owaru);
@@ -46,13 +45,11 @@ public sealed partial class BlueScript
     {
         if (Hikaku02())
         {
-            // No fade, and the back button shown since view 13 stays.
+            // No fade: the knob turns and the back wall shows, as it now stands.
             BlueAnimeCoverTriggerTrue("DialeMawasu");
-            Hide(dialeImage02);
-            Show(reizoukoInImage03);
             Write(nameof(ItemState.reizouDialeMawasu), owaru);
             PlayerPrefs.Save();
-            Blue.blueBasho = 11;
+            Blue.blueBasho = EnterView("backWall");
         }
         else
         {
@@ -81,7 +78,6 @@ public sealed partial class BlueScript
         if (Hikaku() && items.futaUraMita == 1 && items.saraSoutiOwaru == mada)
         {
             BlueAnimeCoverTriggerTrue("SaraOpen");
-            Hide(saraSoutiImage01);
             Show(saraSoutiImage02);
             Write(nameof(ItemState.saraSoutiOwaru), owaru);
             PlayerPrefs.Save();
@@ -95,13 +91,8 @@ public sealed partial class BlueScript
 
     public bool Hikaku() => Matches(Blue.saraSoutiNum, Blue.saraSoutiAnswer);
 
-    private void ShowSaraOpen()
-    {
-        Hide(saraSoutiImage01);
-        Show(saraSoutiImage02);
-        var items = Items;
-        if (items.canNoseru == 1 && items.paperToru == 0) Show(paperButton);
-    }
+    // The open device lies over the shut one; the paper in it is up to its keys.
+    private void ShowSaraOpen() => Show(saraSoutiImage02);
 
     // A wheel index the controls do not have throws before anything changes; the engine logs it.
     private void Step(int[] digits, int[] offsets, int wheel, int cell)

@@ -91,11 +91,7 @@ public class BlueRoomTests
         var room = new RoomPlay(typeof(BlueScript), flags);
         room.GoTo(view);
         foreach (var tap in then.Split(';', StringSplitOptions.RemoveEmptyEntries)) room.Tap(tap);
-        Assert.Equal(showing, room.Showing(Cover));
-        Assert.Equal(number, room.Number);
-        Assert.Equal(fade, room.Fades);
-        Assert.Equal(anim, room.Animations);
-        Assert.DoesNotContain(room.Run.Services.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+        room.AssertShows(Cover, showing, number, fade, anim);
     }
 
     /// <summary>Back called while the room keeps no view of its own (outside, or a number it does not declare) changes nothing.</summary>

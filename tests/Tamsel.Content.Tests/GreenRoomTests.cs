@@ -98,11 +98,7 @@ public class GreenRoomTests
     {
         var room = At(flags, view);
         TapAll(room, then);
-        Assert.Equal(showing, room.Showing(Cover + " " + Slots));
-        Assert.Equal(number, room.Number);
-        Assert.Equal(fade, room.Fades);
-        Assert.Equal(anim, room.Animations);
-        Assert.DoesNotContain(room.Run.Services.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+        room.AssertShows(Cover + " " + Slots, showing, number, fade, anim);
     }
 
     /// <summary>Back called while the room keeps no view of its own (outside, or a number it does not declare) changes nothing.</summary>

@@ -69,11 +69,7 @@ public class RedRoomTests
         var room = new RoomPlay(typeof(RedScript), flags);
         room.GoTo(view);
         if (then != "") room.Tap(then);
-        Assert.Equal(showing, room.Showing(Cover));
-        Assert.Equal(number, room.Number);
-        Assert.Equal(fade, room.Fades);
-        Assert.Equal(anim, room.Animations);
-        Assert.DoesNotContain(room.Run.Services.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+        room.AssertShows(Cover, showing, number, fade, anim);
     }
 
     /// <summary>Back called while the room keeps no view of its own (outside, or a number it does not declare) changes nothing.</summary>

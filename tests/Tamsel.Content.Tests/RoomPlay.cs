@@ -193,4 +193,14 @@ internal sealed class RoomPlay
         .Where(f => ((Node)f.GetValue(Room)!).LocalPosition == Vector2.Zero).Select(f => f.Name));
 
     public string Writes => string.Join(' ', settings.Writes.Select(w => $"{w.Key}={w.Value}"));
+
+    /// <summary>What a room's view tables check after their taps: the pictures and controls showing (less <paramref name="ignored"/>), the view number, the fade and animation the last tap started, and no error logged.</summary>
+    public void AssertShows(string ignored, string showing, int number, string fade, string anim)
+    {
+        Assert.Equal(showing, Showing(ignored));
+        Assert.Equal(number, Number);
+        Assert.Equal(fade, Fades);
+        Assert.Equal(anim, Animations);
+        Assert.DoesNotContain(Run.Services.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
 }

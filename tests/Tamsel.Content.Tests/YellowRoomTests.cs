@@ -119,11 +119,7 @@ public class YellowRoomTests
     {
         var room = At(flags, view);
         Taps(room, then);
-        Assert.Equal(showing, room.Showing(Cover));
-        Assert.Equal(number, room.Number);
-        Assert.Equal(fade, room.Fades);
-        Assert.Equal(anim, room.Animations);
-        Assert.DoesNotContain(room.Run.Services.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+        room.AssertShows(Cover, showing, number, fade, anim);
     }
 
     /// <summary>Operations called with what no control of the scene passes, or where no control leads to them: what then shows.</summary>

@@ -90,7 +90,7 @@ public class BlueRoomTests
     {
         var room = new RoomPlay(typeof(BlueScript), flags);
         room.GoTo(view);
-        foreach (var tap in then.Split(';', StringSplitOptions.RemoveEmptyEntries)) room.Tap(tap);
+        room.TapEach(then);
         room.AssertShows(Cover, showing, number, fade, anim);
     }
 

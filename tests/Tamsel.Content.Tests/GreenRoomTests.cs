@@ -10,12 +10,7 @@ public class GreenRoomTests
     private const string Cover = "greenAnimeObject01 greenCoverImage";
     private const string Slots = "buttonTraySlot01 buttonTraySlot02 buttonTraySlot03 buttonTraySlot04 buttonTraySlot05 buttonTraySlot06";
 
-    private static RoomPlay At(string flags, string view)
-    {
-        var room = new RoomPlay(typeof(GreenScript), flags);
-        room.GoTo(view);
-        return room;
-    }
+    private static RoomPlay At(string flags, string view) => RoomPlay.At(typeof(GreenScript), flags, view);
 
     /// <summary>Taps one binding after another ("|" between them), keeping every tap's writes and animations.</summary>
     private static (string Writes, string Animations) TapAll(RoomPlay room, string taps)

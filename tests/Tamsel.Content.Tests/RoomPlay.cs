@@ -194,6 +194,20 @@ internal sealed class RoomPlay
 
     public string Writes => string.Join(' ', settings.Writes.Select(w => $"{w.Key}={w.Value}"));
 
+    /// <summary>A room of this script from a save with these flags, standing in the named view.</summary>
+    public static RoomPlay At(Type room, string flags, string view)
+    {
+        var play = new RoomPlay(room, flags);
+        play.GoTo(view);
+        return play;
+    }
+
+    /// <summary>Taps the controls bound to these calls (";" between them), each settled as a player's tap would be.</summary>
+    public void TapEach(string taps)
+    {
+        foreach (var binding in taps.Split(';', StringSplitOptions.RemoveEmptyEntries)) Tap(binding);
+    }
+
     /// <summary>What a room's view tables check after their taps: the pictures and controls showing (less <paramref name="ignored"/>), the view number, the fade and animation the last tap started, and no error logged.</summary>
     public void AssertShows(string ignored, string showing, int number, string fade, string anim)
     {

@@ -13,18 +13,9 @@ public class YellowRoomTests
     private const string SolvingFlips = "YellowScript.LeftPosterMekuruButtonClick 2;YellowScript.LeftPosterMekuruButtonClick 1;YellowScript.LeftPosterMekuruButtonClick 3;"
         + "YellowScript.LeftPosterMekuruButtonClick 2;YellowScript.LeftPosterMekuruButtonClick 3;YellowScript.LeftPosterMekuruButtonClick 1";
 
-    private static RoomPlay At(string flags, string view)
-    {
-        var room = new RoomPlay(typeof(YellowScript), flags);
-        room.GoTo(view);
-        return room;
-    }
+    private static RoomPlay At(string flags, string view) => RoomPlay.At(typeof(YellowScript), flags, view);
 
-    /// <summary>Taps the controls bound to these calls (";" between them), each settled as a player's tap would be.</summary>
-    private static void Taps(RoomPlay room, string then)
-    {
-        foreach (var binding in then.Split(';', StringSplitOptions.RemoveEmptyEntries)) room.Tap(binding);
-    }
+    private static void Taps(RoomPlay room, string then) => room.TapEach(then);
 
     /// <summary>A tap on the control bound to the call, with nothing settled after it.</summary>
     private static void TapNow(RoomPlay room, string binding)

@@ -238,7 +238,7 @@ public sealed class GameRun : IDisposable
         var hit = HitTest(x, y);
         if (hit is not null && IsInputCover(hit))
         {
-            kept = ControlUnderCovers(Scene!.Root, x, y) is { } under ? (x, y, under) : null;
+            kept = ControlUnderCovers(Scene!.Root, x, y) is { } under ? (x, y, under, Time) : null;
             return hit;
         }
         kept = null;
@@ -256,7 +256,14 @@ public sealed class GameRun : IDisposable
         return hit;
     }
 
-    private (float X, float Y, Node Control)? kept;
+    private (float X, float Y, Node Control, double At)? kept;
+
+    /// <summary>
+    /// How long a kept tap waits for its cover to lift. Long enough for a fade or the hub's turn;
+    /// a tap made early in a long cover (the opening's lines, read and tapped at) was not meant
+    /// for what comes out from under it.
+    /// </summary>
+    public const double KeptTapSeconds = 2.5;
 
     /// <summary>Taps that reached the game (a tap kept by a cover counts once it is given).</summary>
     public long TapCount { get; private set; }
@@ -294,7 +301,7 @@ public sealed class GameRun : IDisposable
         var now = HitTest(k.X, k.Y);
         if (now is not null && IsInputCover(now)) return;
         kept = null;
-        if (now == k.Control) Route(k.X, k.Y);
+        if (now == k.Control && Time - k.At <= KeptTapSeconds + 1e-6) Route(k.X, k.Y);
     }
 
     public void Dispatch(Call call)

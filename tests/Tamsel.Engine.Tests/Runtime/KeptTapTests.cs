@@ -1,3 +1,4 @@
+using Tamsel.Engine.Runtime;
 using Tamsel.Engine.Testing;
 
 namespace Tamsel.Engine.Tests.Runtime;
@@ -53,6 +54,8 @@ public class KeptTapTests
         { "another control in its place: dropped", [150, 150], "show other", 0 },
         { "over a picture: nothing kept", [150, 650], "", 0 },
         { "a later tap over nothing drops the earlier", [150, 150, 700, 1200], "", 0 },
+        // A long cover (the opening): a tap made early in it was not meant for what comes out.
+        { "the cover up longer than a kept tap waits: dropped", [150, 150], "wait", 0 },
     };
 
     [Theory]
@@ -70,6 +73,7 @@ public class KeptTapTests
         {
             case "hide button": t.Node("button").SetActive(false); break;
             case "show other": t.Node("other").SetActive(true); break;
+            case "wait": t.Step(GameRun.KeptTapSeconds); break;
         }
         t.Node("cover").SetActive(false);
         t.Step(1 / 60.0);

@@ -34,7 +34,7 @@ public class SettingsTests
         Assert.True(code == 0, err);
         var panel = game.Run.Scene!.Find(Panel)!;
         var controls = panel.SelfAndDescendants().Where(n => n.Tap.Count > 0 && n != panel).ToList();
-        Assert.Equal(13, controls.Count); // close, four switches, down, up, five volume steps and the problem report
+        Assert.Equal(15, controls.Count); // close, two languages, four switches, down, up, five volume steps and the problem report
         // The focus ring (Tab, a pad) and Enter cycle through exactly the reachable controls, as the mouse does.
         var reachable = game.Run.ReachableControls();
         foreach (var c in controls)

@@ -22,6 +22,20 @@ public sealed class DesktopApp : IAppServices
 
     public void Quit() => QuitRequested = true;
 
+    private string language = "en";
+
+    public string Language
+    {
+        get => language;
+        set
+        {
+            if (!LanguageCode.IsValid(value)) throw new ArgumentException($"\"{value}\" is not a language code", nameof(value));
+            if (value == language) return;
+            language = value;
+            log.Info($"language: {value}");
+        }
+    }
+
     /// <summary>Writes the report (set by the program, which knows the folders); throws an IOException when it cannot.</summary>
     public Func<string>? Reporter { get; set; }
     /// <summary>Told where a report was written, or why it was not (the window shows it).</summary>

@@ -12,4 +12,9 @@ public interface IAppServices
     string? ReportProblem() => null;
     /// <summary>True during the one frame in which the back key went down; the host sets it.</summary>
     bool BackKeyDown { get; set; }
+    /// <summary>
+    /// The language the game is shown in ("en", "ja"); the window follows it at once, redrawing
+    /// what is on screen. Setting it stores nothing: the preference is the caller's to write.
+    /// </summary>
+    string Language { get; set; }
 }

@@ -1,7 +1,7 @@
 namespace Tamsel.Engine.Services;
 
 /// <summary>
-/// What the player chose for sound, the window and help: kept in a store of its own (the
+/// What the player chose for sound, the window, help and language: kept in a store of its own (the
 /// preferences file beside the progress), so erasing the saved game keeps them. Every change
 /// is written and made durable at once; a window being moved or resized only once it has
 /// stayed put for a moment.
@@ -13,6 +13,7 @@ public sealed class PlayerPreferences
     public const string FullscreenKey = "fullscreen";
     public const string OutlinesKey = "outlines";
     public const string CaptionsKey = "captions";
+    public const string LanguageKey = "language";
     public const string WindowXKey = "windowX", WindowYKey = "windowY", WindowWKey = "windowW", WindowHKey = "windowH";
 
     public const int MaxVolume = 100;
@@ -80,6 +81,18 @@ public sealed class PlayerPreferences
     {
         get => Flag(CaptionsKey, whenAbsent: false);
         set => Write(CaptionsKey, value ? 1 : 0);
+    }
+
+    /// <summary>
+    /// The language the game is shown in ("en", "ja"), or null while none was ever chosen
+    /// (the first launch then takes the system's). The file holds integers only, so the code's
+    /// letters are kept as one number (a byte a letter): no list to keep in order when a
+    /// language is added.
+    /// </summary>
+    public string? Language
+    {
+        get => store.HasKey(LanguageKey) ? LanguageCode.Decode(store.GetInt(LanguageKey)) : null;
+        set => Write(LanguageKey, LanguageCode.Encode(value ?? throw new ArgumentNullException(nameof(value))));
     }
 
     /// <summary>Where the window was last left, or null when it was never written (or makes no sense).</summary>

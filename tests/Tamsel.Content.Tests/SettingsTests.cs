@@ -102,6 +102,43 @@ public class SettingsTests
     }
 
     [Fact]
+    public void TheLanguageChoiceSwitchesAtOnceWhereThePlayerStandsAndIsKeptApartFromProgress()
+    {
+        using var game = new GameContent();
+        game.PlayHolding(OpenSettings + $"""
+
+            expect visible {Panel}/languageChoice/languageEn/on
+            expect visible {Panel}/languageChoice/languageJa/off
+            """);
+        Assert.Equal("en", game.Run.App.Language);
+        string progress = Path.Combine(game.SaveDir, FileSettingsStore.FileName);
+        var before = File.ReadAllBytes(progress);
+        var where = game.Run.Settings.Snapshot().ToDictionary();
+        game.PlayHolding($"""
+            tap SettingsScript.LanguageButton "ja"
+            expect visible {Panel}/languageChoice/languageJa/on
+            expect visible {Panel}/languageChoice/languageEn/off
+            expect visible settingsPanel
+            expect scene MainScene
+            """);
+        Assert.Equal("ja", game.Run.App.Language);
+        Assert.Equal("ja", game.Run.Services.Preferences.Language);
+        Assert.Equal(before, File.ReadAllBytes(progress)); // not a byte of the progress changed
+        Assert.Equal(where, game.Run.Settings.Snapshot().ToDictionary());
+
+        // The next launch opens in the language chosen, and back is as quick.
+        game.PlayHolding("restart\n" + OpenSettings + $"""
+
+            expect visible {Panel}/languageChoice/languageJa/on
+            tap SettingsScript.LanguageButton "en"
+            expect visible {Panel}/languageChoice/languageEn/on
+            restart
+            """);
+        Assert.Equal("en", game.Run.App.Language);
+        Assert.Equal("en", PlayerPreferences.Peek(game.SaveDir).Language);
+    }
+
+    [Fact]
     public void ADamagedPreferencesFileStartsWithTheDefaultsAndKeepsTheGame()
     {
         using var game = new GameContent();

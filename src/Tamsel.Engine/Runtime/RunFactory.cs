@@ -33,6 +33,11 @@ public sealed class RunOptions
     public IFileSystem? FileSystem { get; init; }
     /// <summary>One loader for every run of a process, so a restart reuses what it parsed.</summary>
     public SceneLoader? Loader { get; init; }
+    /// <summary>
+    /// The language a run shows, from its preferences (the program's: the command line, the
+    /// player's choice, the system's). Default: the player's choice, else English.
+    /// </summary>
+    public Func<PlayerPreferences, string>? Language { get; init; }
     /// <summary>Prints "saved CHECKSUM" after every durable save, for crash tests.</summary>
     public bool TraceSaves { get; init; }
 }
@@ -54,6 +59,8 @@ public static class RunFactory
             ?? (options.Settings is not null ? new MemorySettings()
                 : new FileSettingsStore(options.SaveDir!, log, options.FileSystem, FileSettingsStore.PreferencesFileName, "preferences")));
         var audio = new RecordingAudio(options.AudioDevice, preferences);
+        var app = options.App ?? new DesktopApp(log, options.IsAndroid, options.OpenUrls);
+        app.Language = options.Language?.Invoke(preferences) ?? preferences.Language ?? "en";
         var services = new RunServices
         {
             Settings = settings,
@@ -61,7 +68,7 @@ public static class RunFactory
             Log = log,
             Audio = audio,
             Played = audio.Played,
-            App = options.App ?? new DesktopApp(log, options.IsAndroid, options.OpenUrls),
+            App = app,
             Config = config,
             Shape = shape,
             Banner = options.Banner ?? new LocalBannerAds(log),

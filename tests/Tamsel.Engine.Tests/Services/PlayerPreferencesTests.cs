@@ -59,6 +59,45 @@ public sealed class PlayerPreferencesTests : IDisposable
         Assert.Equal(kept, p.Volume);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("haw")] // a third language needs no change here
+    public void TheLanguageChosenComesBackInTheNextProcess(string language)
+    {
+        Assert.Null(Open().Language); // never chosen: the first launch asks the system
+        Open().Language = language;
+        Assert.Equal(language, Open().Language);
+        Assert.Equal(language, PlayerPreferences.Peek(dir).Language);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("j")]
+    [InlineData("JA")]
+    [InlineData("ja_JP")]
+    [InlineData("engl")]
+    public void OnlyALanguagesCodeIsKept(string notACode)
+    {
+        var p = Open();
+        Assert.Throws<ArgumentException>(() => p.Language = notACode);
+        Assert.Null(Open().Language);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(65)] // "A"
+    [InlineData(0x6A00)] // "j" and a nul
+    [InlineData(0x6A616B61)] // four letters
+    public void ANumberEditedByHandThatIsNoLanguageReadsAsNoneChosen(int value)
+    {
+        File.WriteAllBytes(PrefsPath, SettingsFile.Encode(new Dictionary<string, int> { [PlayerPreferences.LanguageKey] = value, [PlayerPreferences.VolumeKey] = 40 }));
+        var p = Open();
+        Assert.Null(p.Language);
+        Assert.Equal(40, p.Volume);
+    }
+
     [Fact]
     public void AWindowPlaceIsWrittenOnlyOnceItHasSettled()
     {

@@ -6,7 +6,9 @@ namespace Tamsel.Rendering;
 
 /// <summary>
 /// Pictures the window draws itself, as SVG so their text uses the game's fonts like the
-/// game's art: the advert stand-ins, the eye button and short notices.
+/// game's art: the advert stand-ins, the eye button and short notices. Their words are keys of
+/// the string tables (group "window"), laid out in the language shown like any picture's; what
+/// only the moment knows (a path, a system's error) is an argument of its text.
 /// </summary>
 public static class HostArt
 {
@@ -42,34 +44,46 @@ public static class HostArt
 
     public static string Countdown(int seconds) => "@count-" + Math.Clamp(seconds, 0, 9).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The picture of a short notice ("Sound off"), made on first use.</summary>
-    public static string Notice(ArtLibrary library, string text)
+    /// <summary>The picture of a short notice (the key of its words, "window.notice.soundOff"), made on first use.</summary>
+    public static string Notice(ArtLibrary library, string key)
     {
-        string name = "@notice-" + text;
+        string name = "@notice-" + key;
         if (!library.HasInline(name))
             library.AddInline(name, Svg(400, 76,
                 $"<rect x=\"2\" y=\"2\" width=\"396\" height=\"72\" rx=\"36\" fill=\"{Ink}\" fill-opacity=\"0.88\"/>" +
-                $"<text x=\"200\" y=\"49\" text-anchor=\"middle\" {Font} font-size=\"30\" font-weight=\"bold\" fill=\"{Paper}\">{SecurityElement.Escape(text)}</text>"));
+                Keyed(key, "20 6 360 64", $"text-anchor=\"middle\" {Font} font-size=\"30\" font-weight=\"bold\" fill=\"{Paper}\"")));
         return name;
     }
 
     /// <summary>Under the notices, clear of the menu button: a title and a few lines (where a report went).</summary>
     public static readonly Box MessageBox = new(30, 150, 660, 200);
 
-    /// <summary>A longer notice: a bold title and the detail broken into lines (a path breaks after its separators).</summary>
-    public static string Message(ArtLibrary library, string title, string detail)
+    /// <summary>
+    /// A longer notice: a bold title and a detail of up to four lines, each the key of its words;
+    /// <paramref name="args"/> fill the detail's placeholders. An argument that is a path or a
+    /// system's error is broken into lines here, after its separators, as the tables' layout
+    /// breaks only at spaces.
+    /// </summary>
+    public static string Message(ArtLibrary library, string titleKey, string detailKey, params (string Name, string Value)[] args)
     {
-        string name = "@message-" + title + "\n" + detail;
+        var broken = args.Select(a => (a.Name, Value: string.Join("\n", Wrap(a.Value, 44, 3)))).ToArray();
+        string name = "@message-" + titleKey + "\n" + detailKey + string.Concat(broken.Select(a => "\n" + a.Name + "=" + a.Value));
         if (library.HasInline(name)) return name;
-        var lines = Wrap(detail, 48, 4);
         var body = new System.Text.StringBuilder();
         body.Append($"<rect x=\"2\" y=\"2\" width=\"656\" height=\"196\" rx=\"28\" fill=\"{Ink}\" fill-opacity=\"0.92\"/>");
-        body.Append($"<text x=\"30\" y=\"52\" {Font} font-size=\"30\" font-weight=\"bold\" fill=\"{Paper}\">{SecurityElement.Escape(title)}</text>");
-        for (int i = 0; i < lines.Count; i++)
-            body.Append($"<text x=\"30\" y=\"{92 + i * 30}\" {Font} font-size=\"23\" fill=\"{Paper}\">{SecurityElement.Escape(lines[i])}</text>");
+        body.Append(Keyed(titleKey, "30 20 600 42", $"{Font} font-size=\"30\" font-weight=\"bold\" fill=\"{Paper}\""));
+        body.Append(Keyed(detailKey, "30 69 600 124", $"data-valign=\"top\" data-line=\"1.3\" {Font} font-size=\"23\" fill=\"{Paper}\"", broken));
         library.AddInline(name, Svg(660, 200, body.ToString()));
         return name;
     }
+
+    /// <summary>A keyed text: its key, its box ("X Y W H"), how it is drawn, and its arguments; a newline in one stays a line break.</summary>
+    private static string Keyed(string key, string box, string style, params (string Name, string Value)[] args) =>
+        $"<text data-text=\"{Attr(key)}\" data-box=\"{box}\" {style}" +
+        string.Concat(args.Select(a => $" data-arg-{a.Name}=\"{Attr(a.Value)}\"")) + "/>";
+
+    // An attribute's newline is read back as a space unless it is written as a character reference.
+    private static string Attr(string value) => SecurityElement.Escape(value)!.Replace("\n", "&#10;", StringComparison.Ordinal);
 
     /// <summary>Lines of at most <paramref name="width"/> characters, broken after a separator or a space where one is near.</summary>
     public static List<string> Wrap(string text, int width, int maxLines)
@@ -99,8 +113,8 @@ public static class HostArt
         if (!library.HasInline(name))
             library.AddInline(name, Svg(580, 84,
                 $"<rect x=\"2\" y=\"2\" width=\"576\" height=\"80\" rx=\"12\" fill=\"{Ink}\" fill-opacity=\"0.92\" stroke=\"{Yellow}\" stroke-width=\"4\"/>" +
-                $"<text x=\"24\" y=\"38\" {Font} font-size=\"26\" font-weight=\"bold\" fill=\"{Yellow}\">Progress is not being saved</text>" +
-                $"<text x=\"24\" y=\"68\" {Font} font-size=\"20\" fill=\"{Paper}\">{SecurityElement.Escape(why)}</text>"));
+                Keyed("window.notSaved.title", "24 10.7 532 36.4", $"{Font} font-size=\"26\" font-weight=\"bold\" fill=\"{Yellow}\"") +
+                Keyed("window.notSaved.why", "24 47 532 28", $"{Font} font-size=\"20\" fill=\"{Paper}\"", ("why", why))));
         return name;
     }
 
@@ -121,17 +135,17 @@ public static class HostArt
         $"<rect width=\"720\" height=\"100\" fill=\"{Ink}\"/>" +
         $"<rect x=\"0\" y=\"0\" width=\"720\" height=\"4\" fill=\"{Yellow}\"/>" +
         $"<rect x=\"24\" y=\"32\" width=\"56\" height=\"36\" rx=\"6\" fill=\"none\" stroke=\"{Yellow}\" stroke-width=\"3\"/>" +
-        $"<text x=\"52\" y=\"58\" text-anchor=\"middle\" {Font} font-size=\"22\" font-weight=\"bold\" fill=\"{Yellow}\">AD</text>" +
-        $"<text x=\"360\" y=\"62\" text-anchor=\"middle\" {Font} font-size=\"32\" fill=\"{Paper}\">Tamsel \u2014 thanks for playing</text>");
+        Keyed("window.banner.ad", "27 35 50 30", $"text-anchor=\"middle\" data-min=\"0.6\" {Font} font-size=\"22\" font-weight=\"bold\" fill=\"{Yellow}\"") +
+        Keyed("window.banner.thanks", "92 28.4 536 44.8", $"text-anchor=\"middle\" {Font} font-size=\"32\" fill=\"{Paper}\""));
 
     private static string VideoSvg() => Svg(720, 1280,
         "<rect width=\"720\" height=\"1280\" fill=\"#111014\"/>" +
         $"<rect x=\"60\" y=\"300\" width=\"600\" height=\"400\" rx=\"24\" fill=\"{Ink}\" stroke=\"{Yellow}\" stroke-width=\"6\"/>" +
         $"<circle cx=\"360\" cy=\"450\" r=\"90\" fill=\"none\" stroke=\"{Paper}\" stroke-width=\"8\"/>" +
         $"<path d=\"M330 395 L420 450 L330 505 Z\" fill=\"{Paper}\"/>" +
-        $"<text x=\"360\" y=\"610\" text-anchor=\"middle\" {Font} font-size=\"40\" font-weight=\"bold\" fill=\"{Paper}\">Rewarded video</text>" +
-        $"<text x=\"360\" y=\"660\" text-anchor=\"middle\" {Font} font-size=\"28\" fill=\"{Paper}\" fill-opacity=\"0.8\">Tamsel's own stand-in advert</text>" +
-        $"<text x=\"360\" y=\"1040\" text-anchor=\"middle\" {Font} font-size=\"28\" fill=\"{Paper}\" fill-opacity=\"0.7\">Your hint comes when the video ends</text>");
+        Keyed("window.video.title", "80 568 560 56", $"text-anchor=\"middle\" {Font} font-size=\"40\" font-weight=\"bold\" fill=\"{Paper}\"") +
+        Keyed("window.video.standIn", "80 630.6 560 39.2", $"text-anchor=\"middle\" {Font} font-size=\"28\" fill=\"{Paper}\" fill-opacity=\"0.8\"") +
+        Keyed("window.video.wait", "40 1010.6 640 39.2", $"text-anchor=\"middle\" {Font} font-size=\"28\" fill=\"{Paper}\" fill-opacity=\"0.7\""));
 
     private static string CloseSvg() => Svg(88, 88,
         $"<circle cx=\"44\" cy=\"44\" r=\"40\" fill=\"{Ink}\" stroke=\"{Paper}\" stroke-width=\"5\"/>" +
@@ -139,7 +153,7 @@ public static class HostArt
 
     private static string CountdownSvg(int n) => Svg(200, 200,
         $"<circle cx=\"100\" cy=\"100\" r=\"92\" fill=\"{Ink}\" stroke=\"{Yellow}\" stroke-width=\"8\"/>" +
-        $"<text x=\"100\" y=\"134\" text-anchor=\"middle\" {Font} font-size=\"100\" font-weight=\"bold\" fill=\"{Paper}\">{n}</text>");
+        $"<text x=\"100\" y=\"134\" text-anchor=\"middle\" data-lang=\"none\" {Font} font-size=\"100\" font-weight=\"bold\" fill=\"{Paper}\">{n}</text>");
 
     private static string EyeSvg(bool held) => Svg(52, 52,
         $"<circle cx=\"26\" cy=\"26\" r=\"24\" fill=\"{(held ? Yellow : Ink)}\" fill-opacity=\"{(held ? "1" : "0.6")}\" stroke=\"{Paper}\" stroke-width=\"3\"/>" +

@@ -32,16 +32,20 @@ public sealed class Comfort
     public bool ShowOutlines { get; set; }
     public bool OutlinesShown => ShowOutlines || EyeHeld;
 
-    public void Notify(string text)
+    /// <summary>A short notice; <paramref name="key"/> names its words in the string tables.</summary>
+    public void Notify(string key)
     {
-        notice = HostArt.Notice(library, text);
+        notice = HostArt.Notice(library, key);
         noticeUntil = Clock.Elapsed.TotalSeconds + NoticeSeconds;
     }
 
-    /// <summary>A longer notice, for something the player may want to note down (where a report went).</summary>
-    public void Tell(string title, string detail, double seconds = 10)
+    /// <summary>
+    /// A longer notice, for something the player may want to note down (where a report went):
+    /// the keys of its title and detail, and the detail's arguments.
+    /// </summary>
+    public void Tell(string titleKey, string detailKey, (string Name, string Value)[] args, double seconds = 10)
     {
-        message = HostArt.Message(library, title, detail);
+        message = HostArt.Message(library, titleKey, detailKey, args);
         messageUntil = Clock.Elapsed.TotalSeconds + seconds;
     }
 

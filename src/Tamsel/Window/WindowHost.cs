@@ -118,12 +118,15 @@ public static class WindowHost
             };
             if (script is null) host.Record(folders.Player.State, RunReport.Header());
             if (host.Run.Services.App is DesktopApp app)
-                app.Reported += (path, why) => host.Tell(path is null ? "No report written" : "Problem report written",
-                    path ?? why ?? "");
+                app.Reported += (path, why) =>
+                {
+                    if (path is not null) host.Tell("window.report.written", "window.report.where", ("path", path));
+                    else host.Tell("window.report.notWritten", "window.report.why", ("why", why ?? ""));
+                };
             if (RunReport.TakeCrashNote(folders.Player) is { } crashed)
             {
                 host.Run.Log.Info($"the last run stopped on an error; its problem report is {crashed}");
-                host.Tell("The last run stopped on an error", $"Its report: {crashed}");
+                host.Tell("window.crashed.title", "window.crashed.report", ("path", crashed));
             }
             if (options.Timedemo)
             {

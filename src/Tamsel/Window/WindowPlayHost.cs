@@ -78,7 +78,7 @@ public sealed class WindowPlayHost : IPlayHost
     }
 
     /// <summary>A longer notice over the game (where a problem report went).</summary>
-    public void Tell(string title, string detail) => comfort.Tell(title, detail);
+    public void Tell(string titleKey, string detailKey, params (string Name, string Value)[] args) => comfort.Tell(titleKey, detailKey, args);
 
     public GameRun Run { get; private set; }
     public SdlInput Input { get; }
@@ -293,7 +293,7 @@ public sealed class WindowPlayHost : IPlayHost
                 preferences.SoundOn = !preferences.SoundOn;
                 // The device follows the preference at once; without one it stays unmuted.
                 bool off = !preferences.SoundOn;
-                comfort.Notify(Run.Services.Audio.Muted != off ? "No sound device" : off ? "Sound off" : "Sound on");
+                comfort.Notify(Run.Services.Audio.Muted != off ? "window.notice.noSoundDevice" : off ? "window.notice.soundOff" : "window.notice.soundOn");
                 break;
             case GameKey.Tab: comfort.MoveFocus(Run, shift ? -1 : 1); break;
             case GameKey.Enter:
@@ -311,7 +311,7 @@ public sealed class WindowPlayHost : IPlayHost
         if (why is null && Screenshot(path, out why))
         {
             Run.Log.Info($"screenshot saved: {path}");
-            comfort.Notify("Screenshot saved");
+            comfort.Notify("window.notice.screenshot");
         }
         else Run.Log.Error($"screenshot {path} not saved: {why}");
     }

@@ -201,7 +201,8 @@ public static class Program
             Console.WriteLine("tamsel: headless without --script has nothing to play; the title scene loaded fine");
             return 0;
         }
-        return new PlayScriptRunner(host) { SetLanguage = language => game.Art.Language = language }.RunText(script);
+        // As in the window: the run shows the language (its settings panel marks it), the pictures follow.
+        return new PlayScriptRunner(host) { SetLanguage = language => game.Art.Language = host.Run.App.Language = language }.RunText(script);
     }
 }
 
@@ -219,7 +220,8 @@ public sealed class GameSetup
         string text = Path.Combine(ContentRoot, "text");
         Texts = Directory.Exists(text) ? TextTables.FromFolder(text) : TextTables.Empty;
         Art = new Rendering.ArtLibrary(Path.Combine(ContentRoot, "art")) { Texts = Texts };
-        if (options.Language is { } language) Art.Language = language;
+        // The first pictures are drawn before a run opens the preferences: in the language it will choose.
+        Art.Language = Platform.SystemLanguage.Peek(options.Language, PlayerPreferences.Peek(folders.SaveDir), TextTables.Languages, SystemLanguageOnce);
         // Every picture's keys, checked against the tables while the first frame is made.
         artTexts = Task.Run(Art.ScanTexts);
         Catalog = RunFactory.Catalog(typeof(Game.GameAssembly).Assembly);
@@ -294,6 +296,10 @@ public sealed class GameSetup
         }
     });
 
+    private readonly Lazy<string> systemLanguage = new(() => Platform.SystemLanguage.Detect(TextTables.Languages));
+
+    private string SystemLanguageOnce() => systemLanguage.Value;
+
     public GameRun NewRun()
     {
         var run = CreateRun();
@@ -313,6 +319,8 @@ public sealed class GameSetup
         // Looked up at each sound, so a run made before the sound card opened still plays.
         AudioDevice = new CurrentAudio(this),
         TraceSaves = Environment.GetEnvironmentVariable("TAMSEL_TRACE_SAVES") == "1",
+        // --lang for this run, else the player's choice, else the system's (kept as the choice).
+        Language = preferences => Platform.SystemLanguage.Choose(Options.Language, preferences, TextTables.Languages, SystemLanguageOnce),
         Loader = Loader,
         Shape = Shape,
     });

@@ -22,7 +22,8 @@ public sealed class Options
           --monkey N        tap N times at random (headless), checking the game after every tap
           --seed S          the random seed of --monkey (default 1)
           --content DIR     the content folder (default: found next to the program)
-          --lang L          the language of the game's words for this run: en (default) or ja
+          --lang L          the language of the game's words for this run, en or ja (default: the
+                            one chosen in the settings, at first the system's); not kept
           --version         print the game's version
         """;
 

@@ -145,7 +145,8 @@ public static class WindowHost
                 return 0;
             }
             var (commands, problem) = parsed.GetAwaiter().GetResult();
-            int code = new PlayScriptRunner(host) { SetLanguage = language => library.Language = language }.Play(commands, problem);
+            // The run shows the language, as the settings' choice does; the pictures follow it at the next frame.
+            int code = new PlayScriptRunner(host) { SetLanguage = language => host.Run.App.Language = language }.Play(commands, problem);
             host.Run.Settings.RetryFailedSave();
             if (host.WindowClosed && code == 0)
             {

@@ -156,6 +156,9 @@ public sealed class WindowPlayHost : IPlayHost
     /// <summary>Draws and shows the current state without stepping the game; a frame the same as the one on screen is not sent again.</summary>
     public void Present()
     {
+        // The language the run shows (the settings' choice, a play script's): every picture with words is drawn anew in it.
+        if (Run.Services.App.Language is var language && language != library.Language && Engine.Loading.TextTables.Known(language))
+            library.Language = language;
         Gpu.BeginFrame();
         Draw();
         // Unpaced (the timedemo) every frame goes out, so its times stay those of drawing.

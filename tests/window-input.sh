@@ -76,7 +76,7 @@ for p in "360 640" "360 640" "360 600" "650 640" "70 640" "360 640" "360 640"; d
 xdotool mousemove $(at 360 640) click 3; sleep 0.8
 xdotool mousemove $(at 652 68) click 1; sleep 1.5
 xdotool mousemove $(at 460 585) click 1; sleep 1
-xdotool mousemove $(at 520 854) click 1; sleep 1
+xdotool mousemove $(at 520 894) click 1; sleep 1
 grep -q 'problem report written' "$dir/save/tamsel.log" || fail "Report a problem wrote nothing"
 report=$(find "$dir/save/reports" -name 'tamsel-report-*.zip' | head -1)
 unzip -l "$report" | grep -q 'recording.play' || fail "the report holds no recording"

@@ -47,12 +47,14 @@ public sealed class PointerTaps(Comfort comfort)
         pressedAt = p;
         pressedTime = run.Time;
         pressed = TargetAt(run, p);
+        Landed?.Invoke(Landing("press", p, pressed.Covered));
     }
 
     public void Release(GameRun run, Letterbox box, Vector2 window)
     {
         comfort.EyeHeld = false;
         var at = box.ToCanvas(window);
+        if (pressOnCanvas && at is { } up) Landed?.Invoke(Landing("release", up, TargetAt(run, up).Covered));
         if (!Scripted && pressOnCanvas && at is { } r && Pairs(run, r))
         {
             comfort.Focus.Clear();
@@ -97,6 +99,12 @@ public sealed class PointerTaps(Comfort comfort)
 
     /// <summary>Told of every tap the pointer makes, at its canvas point (TAMSEL_TRACE_TAPS prints them).</summary>
     public Action<Vector2>? Tapped { get; set; }
+
+    /// <summary>Told where each press and release on the canvas lands, "press X Y covered" or "... open" (TAMSEL_TRACE_TAPS prints them).</summary>
+    public Action<string>? Landed { get; set; }
+
+    private static string Landing(string what, Vector2 at, bool covered) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{what} {at.X:0} {at.Y:0} {(covered ? "covered" : "open")}");
 
     /// <summary>Whether a click at this window pixel would do something.</summary>
     public static bool Reaches(GameRun run, Letterbox box, Vector2 window) =>

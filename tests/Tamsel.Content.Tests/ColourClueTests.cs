@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using YamlDotNet.RepresentationModel;
 
 namespace Tamsel.Content.Tests;
 
@@ -10,6 +11,25 @@ namespace Tamsel.Content.Tests;
 public class ColourClueTests
 {
     private static XDocument Art(string name) => XDocument.Load(Path.Combine(GameContent.Root, "art", name));
+
+    /// <summary>The English table, flat: a keyed text's words are there, not in the picture.</summary>
+    private static readonly Lazy<Dictionary<string, string>> English = new(() =>
+    {
+        var yaml = new YamlStream();
+        using (var reader = new StreamReader(Path.Combine(GameContent.Root, "text", "en.yaml"))) yaml.Load(reader);
+        var flat = new Dictionary<string, string>();
+        void Walk(YamlNode node, string prefix)
+        {
+            if (node is YamlMappingNode map)
+                foreach (var (k, v) in map.Children) Walk(v, prefix + ((YamlScalarNode)k).Value + ".");
+            else flat[prefix.TrimEnd('.')] = ((YamlScalarNode)node).Value ?? "";
+        }
+        Walk(yaml.Documents[0].RootNode, "");
+        return flat;
+    });
+
+    private static string Words(XElement text) =>
+        (string?)text.Attribute("data-text") is { } key ? English.Value[key] : text.Value.Trim();
 
     /// <summary>The shape marks of a picture, in document order.</summary>
     private static List<string> Marks(string art) =>
@@ -46,7 +66,7 @@ public class ColourClueTests
     [InlineData("blue/tag-yellow-door-3.svg", "YELLOW door")]
     public void DoorsAndTheTagsThatNameADoorSayItInWords(string art, string words)
     {
-        var texts = Art(art).Descendants().Where(e => e.Name.LocalName == "text").Select(e => e.Value.Trim());
+        var texts = Art(art).Descendants().Where(e => e.Name.LocalName == "text").Select(Words);
         Assert.Contains(words, texts);
     }
 }

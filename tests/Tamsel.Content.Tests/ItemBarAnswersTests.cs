@@ -152,9 +152,7 @@ public class ItemBarAnswersTests
         var texts = caption.lineTexts.Select(t => t.Split(':', 2)).ToDictionary(p => p[0], p => p[1].Trim());
         foreach (var line in game.Run.Scene.Find(Lines)!.Children)
         {
-            string svg = File.ReadAllText(Path.Combine(GameContent.Root, "art", line.Art!));
-            var text = System.Text.RegularExpressions.Regex.Match(svg, "<text[^>]*>(.*?)</text>", System.Text.RegularExpressions.RegexOptions.Singleline).Groups[1].Value;
-            text = System.Net.WebUtility.HtmlDecode(System.Text.RegularExpressions.Regex.Replace(text, "<[^>]+>", ""));
+            string text = PictureWords.Of(line.Art!);
             Assert.True(texts.TryGetValue(line.Name, out var given), $"{line.Name} has no text");
             Assert.Equal(text, given);
         }

@@ -157,10 +157,7 @@ public class PointsBackTests
             """);
     }
 
-    private static string LineText(string name)
-    {
-        var doc = XDocument.Load(Path.Combine(GameContent.Root, "art", "items", "got",
-            (name.StartsWith(Tamsel.Game.Items.CaptionScript.gonePrefix, StringComparison.Ordinal) ? "" : "say-") + name + ".svg"));
-        return string.Concat(doc.Descendants().Where(e => e.Name.LocalName == "text").Select(e => e.Value));
-    }
+    private static string LineText(string name) =>
+        PictureWords.Of("items/got/" +
+            (name.StartsWith(Tamsel.Game.Items.CaptionScript.gonePrefix, StringComparison.Ordinal) ? "" : "say-") + name + ".svg");
 }

@@ -39,7 +39,9 @@ public sealed partial class SvgRasterizer
         fonts.ApplyTo(svg.Settings);
         string language = key.Language is { Length: > 0 } asked ? asked : library.Language;
         var doc = ConfineDocument(library.Read(key.Art), out dropped);
+        bool words = doc.Descendants().Any(e => e.Attribute("data-text") is not null);
         var unknown = KeyedText.SetAll(doc, library.Texts, language, fonts);
+        if (words && language == "ja" && fonts.Present && fonts.JapaneseProblem is { } noJapanese) unknown.Add(noJapanese + " (the Japanese words are drawn with DejaVu Sans)");
         if (unknown.Count > 0)
             dropped = (dropped is null ? "" : dropped + "; ") + string.Join("; ", unknown);
         var picture = svg.FromSvg(doc.ToString(SaveOptions.DisableFormatting)) ?? throw new InvalidDataException("not a readable SVG picture");

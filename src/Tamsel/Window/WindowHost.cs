@@ -94,7 +94,10 @@ public static class WindowHost
                 "window: first frame {0:0} ms after start ({1}; {2} x {3} pixels, display scale {4:0.##})", SinceStart() * 1000,
                 window.RendererName, window.Letterbox.WindowWidth, window.Letterbox.WindowHeight, window.DisplayScale));
             if (Environment.GetEnvironmentVariable("TAMSEL_TRACE_TAPS") == "1")
+            {
                 host.Tapped = at => Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "tap {0:0} {1:0}", at.X, at.Y));
+                host.Landed = Console.WriteLine;
+            }
             host.Started = () =>
             {
                 // Parsed ahead meanwhile: a scene file that is not YAML ends the game now, not at its first load.

@@ -321,6 +321,7 @@ public sealed class GameSetup
         TraceSaves = Environment.GetEnvironmentVariable("TAMSEL_TRACE_SAVES") == "1",
         // --lang for this run, else the player's choice, else the system's (kept as the choice).
         Language = preferences => Platform.SystemLanguage.Choose(Options.Language, preferences, TextTables.Languages, SystemLanguageOnce),
+        Words = Art.WordsOf,
         Loader = Loader,
         Shape = Shape,
     });

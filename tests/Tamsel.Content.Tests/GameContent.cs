@@ -15,6 +15,9 @@ public sealed class GameContent : IDisposable
 
     private static readonly ScriptCatalog Catalog = new(typeof(Tamsel.Game.GameAssembly).Assembly);
 
+    /// <summary>The shipped pictures and tables, for what a picture says (as the program gives it to a run).</summary>
+    public static readonly Tamsel.Rendering.ArtLibrary Art = new(Path.Combine(Root, "art")) { Texts = TextTables.FromFolder(Path.Combine(Root, "text")) };
+
     public GameContent(VideoAdMode video = VideoAdMode.Ready, bool android = false)
     {
         Android = android;
@@ -30,7 +33,7 @@ public sealed class GameContent : IDisposable
     public GameRun Run => Host.Run;
 
     public GameRun NewRun() => RunFactory.Create(new ContentFolder(Root), YamlGameSettings.FromFile(Path.Combine(Root, "game.yaml")),
-        Catalog, new RunOptions { SaveDir = SaveDir, EchoLog = false, VideoAds = Video, IsAndroid = Android });
+        Catalog, new RunOptions { SaveDir = SaveDir, EchoLog = false, VideoAds = Video, IsAndroid = Android, Words = Art.WordsOf });
 
     /// <summary>Runs a play script; returns the exit code and what it said on failure.</summary>
     public (int Code, string Error) Play(string script)

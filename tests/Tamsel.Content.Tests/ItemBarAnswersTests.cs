@@ -1,4 +1,5 @@
 using Tamsel.Engine.Services;
+using Tamsel.Game.Items;
 
 namespace Tamsel.Content.Tests;
 
@@ -142,19 +143,25 @@ public class ItemBarAnswersTests
         game.PlayHolding(StepUpTo(step, tap) + lines);
     }
 
-    /// <summary>Every line over the bar has its text given to the caption script, as its picture reads, for how long it stays.</summary>
+    /// <summary>
+    /// Every line over the bar stays as long as its words take to read, in the language shown:
+    /// the game reads them from the tables through the line's picture.
+    /// </summary>
     [Fact]
-    public void EveryLineKnowsItsTextForItsReadingTime()
+    public void EveryLineStaysAsLongAsItsWordsTakeToRead()
     {
         using var game = new GameContent();
         game.PlayHolding("tap node startButton\nsettle\n");
-        var caption = game.Run.Scene!.ScriptsOf<Tamsel.Game.Items.CaptionScript>().Single();
-        var texts = caption.lineTexts.Select(t => t.Split(':', 2)).ToDictionary(p => p[0], p => p[1].Trim());
-        foreach (var line in game.Run.Scene.Find(Lines)!.Children)
+        var app = game.Run.App;
+        foreach (var line in game.Run.Scene!.Find(Lines)!.Children)
         {
-            string text = PictureWords.Of(line.Art!);
-            Assert.True(texts.TryGetValue(line.Name, out var given), $"{line.Name} has no text");
-            Assert.Equal(text, given);
+            Assert.Equal(PictureWords.Of(line.Art!), app.WordsOf(line.Art!));
+            app.Language = "ja";
+            string ja = app.WordsOf(line.Art!);
+            app.Language = "en";
+            Assert.False(string.IsNullOrWhiteSpace(ja), $"{line.Name} says nothing in Japanese");
+            // Japanese says in one character about what English says in two.
+            Assert.InRange(CaptionScript.ReadingSeconds(ja) / CaptionScript.ReadingSeconds(app.WordsOf(line.Art!)), 0.5, 2.5);
         }
     }
 

@@ -38,6 +38,8 @@ public sealed class RunOptions
     /// player's choice, the system's). Default: the player's choice, else English.
     /// </summary>
     public Func<PlayerPreferences, string>? Language { get; init; }
+    /// <summary>What the picture at an art path says in a language (the program's, which holds the tables); none: no words known.</summary>
+    public Func<string, string, string>? Words { get; init; }
     /// <summary>Prints "saved CHECKSUM" after every durable save, for crash tests.</summary>
     public bool TraceSaves { get; init; }
 }
@@ -59,7 +61,7 @@ public static class RunFactory
             ?? (options.Settings is not null ? new MemorySettings()
                 : new FileSettingsStore(options.SaveDir!, log, options.FileSystem, FileSettingsStore.PreferencesFileName, "preferences")));
         var audio = new RecordingAudio(options.AudioDevice, preferences);
-        var app = options.App ?? new DesktopApp(log, options.IsAndroid, options.OpenUrls);
+        var app = options.App ?? new DesktopApp(log, options.IsAndroid, options.OpenUrls) { Words = options.Words };
         app.Language = options.Language?.Invoke(preferences) ?? preferences.Language ?? "en";
         var services = new RunServices
         {

@@ -36,6 +36,11 @@ public sealed class DesktopApp : IAppServices
         }
     }
 
+    /// <summary>What a picture says in a language (set by the program, which holds the tables).</summary>
+    public Func<string, string, string>? Words { get; set; }
+
+    public string WordsOf(string art) => Words?.Invoke(art, language) ?? "";
+
     /// <summary>Writes the report (set by the program, which knows the folders); throws an IOException when it cannot.</summary>
     public Func<string>? Reporter { get; set; }
     /// <summary>Told where a report was written, or why it was not (the window shows it).</summary>

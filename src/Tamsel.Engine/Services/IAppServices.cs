@@ -17,4 +17,6 @@ public interface IAppServices
     /// what is on screen. Setting it stores nothing: the preference is the caller's to write.
     /// </summary>
     string Language { get; set; }
+    /// <summary>What the picture at an art path says in the current language ("" when it has no words or none are known).</summary>
+    string WordsOf(string art) => "";
 }

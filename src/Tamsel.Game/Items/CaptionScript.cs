@@ -34,18 +34,20 @@ public sealed class CaptionScript : Script
     public Node itemGetFlash = null!;
     public Animator captionAnimator = null!;
     public Animator flashAnimator = null!;
-    /// <summary>What each line reads, "name: text", for how long it stays (the pictures say the same).</summary>
-    public List<string> lineTexts = new();
-
     private int[]? seen;
     private long seenTap;
     private long shownAtTap = -1;
     private double shownUntil;
     private readonly Queue<string> waiting = new();
-    private Dictionary<string, int>? lengths;
 
-    /// <summary>Seconds a line stays: long enough to read it at an easy pace, and never under 2.5.</summary>
-    public static double ReadingSeconds(int characters) => Math.Max(shortestSeconds, 1.0 + characters / 14.0);
+    /// <summary>
+    /// Seconds a line stays: long enough to read it at an easy pace, and never under 2.5. A
+    /// wide character (kana, kanji) says about what two letters do, so it counts twice.
+    /// </summary>
+    public static double ReadingSeconds(string words) =>
+        Math.Max(shortestSeconds, 1.0 + words.Sum(c => IsWide(c) ? 2 : 1) / 14.0);
+
+    private static bool IsWide(char c) => c is (>= '\u2E80' and < '\uA000') or (>= '\uF900' and < '\uFB00') or (>= '\uFF00' and < '\uFFF0');
 
     public override void Update()
     {
@@ -120,7 +122,7 @@ public sealed class CaptionScript : Script
         foreach (var line in captionLines.Children) line.SetActive(line.Name == name);
         captionAnimator.Play(showClip);
         shownAtTap = Run.TapCount;
-        double seconds = ReadingSeconds(Length(name));
+        double seconds = ReadingSeconds(Words(name));
         shownUntil = Run.Time + seconds;
         Invoke(nameof(LineRead), seconds);
     }
@@ -143,9 +145,6 @@ public sealed class CaptionScript : Script
         captionAnimator.Play(hideClip);
     }
 
-    private int Length(string name)
-    {
-        lengths ??= lineTexts.Select(t => t.Split(':', 2)).ToDictionary(p => p[0].Trim(), p => p[1].Trim().Length);
-        return lengths.TryGetValue(name, out int n) ? n : 0;
-    }
+    /// <summary>What a line says, in the language shown now: the tables hold the words, the line's picture names them.</summary>
+    private string Words(string name) => captionLines.Child(name)?.Art is { } art ? App.WordsOf(art) : "";
 }

@@ -71,6 +71,10 @@ public sealed partial class ArtLibrary
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
     });
 
+    /// <summary>What a picture says in a language, its texts joined and emphasis marks dropped ("" for one without words).</summary>
+    public string WordsOf(string art, string language) =>
+        string.Join(" ", TextKeysOf(art).Select(k => TextLayout.Emphasis(Texts.Get(language, k) ?? "").Text));
+
     /// <summary>The language a picture's pixels depend on: "" for a picture without keyed text.</summary>
     public string LanguageOf(string art, string language) => TextKeysOf(art).Count == 0 ? "" : language;
 

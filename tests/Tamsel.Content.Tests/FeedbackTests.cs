@@ -292,6 +292,11 @@ public class FeedbackTests
         // A bite of the snack before the green room's card was seen: no piece, and a line that leaves the door open.
         { 30, "tap KaitenScript.DoorsOpenButtonClick\ntap RedScript.InRedClick\ntap RedScript.TableUpButtonClick\ntap RedScript.SuwaruButtonClick\nsettle\n",
             "tap RedScript.PotachiEatButtonClick\nexpect key potachiToruOneSave 0\nexpect visible /Caption/captionLines/crisp\n" },
+        // A second bite while the first piece is still in the bar: it says to use that one.
+        { 30, "tap KaitenScript.LeftRightButton 0\ntap KaitenScript.DoorsOpenButtonClick\ntap GreenScript.InGreenClick\ntap GreenScript.RightWallUpButtonClick\n"
+            + "tap GreenScript.GreenBackButtonClick\ntap GreenScript.GreenBackButtonClick\ntap KaitenScript.DoorsCloseButtonClick\ntap KaitenScript.LeftRightButton 1\n"
+            + "tap KaitenScript.DoorsOpenButtonClick\ntap RedScript.InRedClick\ntap RedScript.TableUpButtonClick\ntap RedScript.SuwaruButtonClick\ntap RedScript.PotachiEatButtonClick\nsettle\n",
+            "tap RedScript.PotachiEatButtonClick\nexpect key potachiToruOneSave 1\nexpect visible /Caption/captionLines/crisp-held\n" },
         // The flat seal, rubbed before the yellow door's count: it points at its tag.
         { 10, ToKitchen + "tap BlueScript.InButton03Click\ntap BlueScript.ReizoukoUpButtonClick\ntap BlueScript.KeyDoorButtonClick\ntap BlueScript.ReizoukoInButtonClick\n"
             + "tap BlueScript.ItaUpButtonClick01\ntap BlueScript.ItaKaesuButtonClick\ntap BlueScript.ItaCloseUpButtonClick\nexpect visible BlueScript.itaUpImage01\n",

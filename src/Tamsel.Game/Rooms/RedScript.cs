@@ -229,9 +229,9 @@ public sealed class RedScript : ViewScript
         }
         else
         {
-            // A bite may give a piece later: the line asks for another, so a player who bit too early does not write the bag off.
+            // Say which of the two holds it back, so a player who bit too early does not write the bag off.
             RedAnimeCoverTriggerTrue("PotachiEat");
-            captionScriptObject.Say("crisp");
+            captionScriptObject.Say(it.potachiKajiruHintMita == owaru ? "crisp-held" : "crisp");
         }
     }
 

@@ -28,7 +28,7 @@ internal sealed class RoomFixture<TScript, TState>
 
     /// <param name="notPictures">node references that <see cref="Showing"/> leaves out besides the boxes and strips</param>
     /// <param name="secondStrip">adds a second placement whose reference of that name is a strip node of its own, as each wheel of a real scene has</param>
-    private static readonly string[] Remarks = ["crisp", "faucet", "hexpeg", "keyhole", "opener", "openerlid", "rightdoor",
+    private static readonly string[] Remarks = ["crisp", "crisp-held", "faucet", "hexpeg", "keyhole", "opener", "openerlid", "rightdoor",
         "screw", "slot", "recess", "boxside", "shelf", "panel", "blurred"];
 
     public RoomFixture(string setup = "", string notPictures = "", string? secondStrip = null)

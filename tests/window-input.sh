@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Real X input to the real window (run under an X server, e.g. xvfb-run): 20 clicks whose press
 # and release arrive together give 20 taps, with and without a window manager (openbox), a drag off the Start button taps nothing, each F12
-# writes one picture in the save folder's screenshots and nothing anywhere else; then the same
+# writes one picture in the save folder's screenshots and nothing anywhere else; a click held
+# 120 ms, pressed while a room's animation covers the view and released after it lifts, goes
+# back once, with and without the window manager; then the same
 # window on a display scaled by 2: twice the pixels, pictures made at that size, clicks landing
 # on the right control; and a still window still shows what the game drew.
 # Usage: tests/window-input.sh [BUILD_CONFIGURATION]
@@ -37,6 +39,40 @@ at() { awk -v x="$1" -v y="$2" -v X="$X" -v Y="$Y" -v W="$WIDTH" -v H="$HEIGHT" 
 taps() { grep -c '^tap ' "$out" || true; }
 clicks() { for _ in $(seq 20); do xdotool mousemove $(at 360 300) click 1; sleep 0.05; done; sleep 0.3; }
 
+# straddle NAME: in the red room, up to the trough, whose rattle covers the view for 0.8 s, then a
+# click on back held 120 ms. Each try must tap once; the press is moved until the game says it
+# landed on the cover and the release after it lifted. The recording, replayed, must be back in
+# the room: the click went back once, not twice.
+straddle() {
+    start "$1"
+    xdotool mousemove $(at 360 875) click 1
+    for _ in $(seq 100); do grep -q 'scene MainScene' "$out" && break; sleep 0.1; done
+    sleep 3
+    for p in "360 640" "360 640" "360 600"; do xdotool mousemove $(at $p) click 1; sleep 1; done
+    sleep 0.5
+    local offset=0.68 tries=0 straddled= mark lines
+    while [ -z "$straddled" ]; do
+        [ $((tries += 1)) -le 10 ] || fail "in 10 tries no click was pressed under the trough's cover and released after it"
+        mark=$(wc -l <"$out")
+        xdotool mousemove $(at 530 555) click 1
+        # The trough's tap is traced in the frame that puts the cover up.
+        for _ in $(seq 400); do tail -n +$((mark + 1)) "$out" | grep -q '^tap ' && break; sleep 0.005; done
+        sleep "$offset"
+        xdotool mousemove $(at 68 978) mousedown 1; sleep 0.12; xdotool mouseup 1
+        sleep 1.2
+        lines=$(tail -n +$((mark + 1)) "$out")
+        [ "$(grep -c '^tap ' <<<"$lines")" -eq 2 ] || fail "the trough and a click on back held 120 ms ${offset} s after gave $(grep -c '^tap ' <<<"$lines") taps"
+        if ! grep -q '^press .* covered' <<<"$lines"; then offset=$(awk -v o="$offset" 'BEGIN { print o - 0.04 }')
+        elif ! grep -q '^release .* open' <<<"$lines"; then offset=$(awk -v o="$offset" 'BEGIN { print o + 0.04 }')
+        else straddled=1; fi
+    done
+    stop
+    { cat "$dir/save/recording.play"; printf 'wait 1\nexpect visible /RedRoom/inImage01\nexpect hidden /RedRoom/potachiUpImage01\n'; } >"$dir/check.play"
+    dotnet "$root/src/Tamsel/bin/$config/net10.0/tamsel.dll" --script "$dir/check.play" --save-dir "$dir/replay" >"$dir/replay.out" 2>&1 \
+        || fail "after a click held across the cover's lift the room is not where one step back leads: $(cat "$dir/replay.out")"
+    echo "window input: a click held 120 ms across a cover's lift went back once ($tries tries, pressed $offset s after the cover went up)"
+}
+
 start plain
 # The title's background: a tap there changes nothing, so every click must count.
 clicks
@@ -54,6 +90,7 @@ stray=$(find "$dir" "$root" -maxdepth 1 -name '*.png' | wc -l)
 [ "$stray" -eq 0 ] || fail "F12 wrote pictures outside the screenshots folder"
 stop
 echo "window input: 20 clicks, 20 taps; a drag off a control taps nothing; F12 wrote one picture a press"
+straddle held
 
 # Under a window manager SDL hands a quick click over twice (XInput2 and the core event); it must
 # still be one tap, and a right click one step back.
@@ -87,8 +124,9 @@ game=
 grep -q '^at [0-9]*$' "$dir/save/recording.play" || fail "the recording has no end"
 dotnet "$root/src/Tamsel/bin/$config/net10.0/tamsel.dll" --script "$dir/save/recording.play" --save-dir "$dir/replay" >"$dir/replay.out" 2>&1 || fail "the recording did not replay: $(cat "$dir/replay.out")"
 cmp "$dir/save/settings.txt" "$dir/replay/settings.txt" || fail "the replay's save differs from the session's: $(diff "$dir/save/settings.txt" "$dir/replay/settings.txt")"
-kill $wm 2>/dev/null || true; wait $wm 2>/dev/null || true
 echo "window input: a session played with real clicks replays headless from its recording to the same saved game ($(grep -c '^at ' "$dir/save/recording.play") inputs); Report a problem wrote $(basename "$report")"
+straddle managed-held
+kill $wm 2>/dev/null || true; wait $wm 2>/dev/null || true
 
 # A still view is not sent to the screen again, yet the window shows what the game draws: after
 # a change (the title's help opened) and a while still, the window's own pixels are the canvas

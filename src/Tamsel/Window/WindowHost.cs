@@ -20,7 +20,7 @@ public static class WindowHost
         WindowPlayHost? host = null;
         // The pictures' set-up (the disk cache's folder read, the raster threads) is made while
         // the window opens, like the game's.
-        var pictures = Task.Run(() => Pictures.Make(folders, setup.GetAwaiter().GetResult().Shape.Canvas, message => host?.Run.Log.Error(message)));
+        var pictures = Task.Run(() => Pictures.Make(folders, setup.GetAwaiter().GetResult(), message => host?.Run.Log.Error(message)));
         // The script is read while the window opens, so its first lines run without delay.
         var parsed = Task.Run(() => (Commands: PlayScript.Parse(script ?? "", out string? problem), Problem: problem));
         var firstPictures = Task.Run(() =>
@@ -94,7 +94,10 @@ public static class WindowHost
                 "window: first frame {0:0} ms after start ({1}; {2} x {3} pixels, display scale {4:0.##})", SinceStart() * 1000,
                 window.RendererName, window.Letterbox.WindowWidth, window.Letterbox.WindowHeight, window.DisplayScale));
             if (Environment.GetEnvironmentVariable("TAMSEL_TRACE_TAPS") == "1")
+            {
                 host.Tapped = at => Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "tap {0:0} {1:0}", at.X, at.Y));
+                host.Landed = Console.WriteLine;
+            }
             host.Started = () =>
             {
                 // Parsed ahead meanwhile: a scene file that is not YAML ends the game now, not at its first load.
@@ -142,7 +145,7 @@ public static class WindowHost
                 return 0;
             }
             var (commands, problem) = parsed.GetAwaiter().GetResult();
-            int code = new PlayScriptRunner(host).Play(commands, problem);
+            int code = new PlayScriptRunner(host) { SetLanguage = language => library.Language = language }.Play(commands, problem);
             host.Run.Settings.RetryFailedSave();
             if (host.WindowClosed && code == 0)
             {
@@ -179,9 +182,10 @@ public static class WindowHost
     /// <summary>Where the window's pictures come from: the art, the disk cache, the raster threads and the textures.</summary>
     private sealed record Pictures(ArtLibrary Library, RasterDiskCache Disk, RasterWorker Worker, ArtTextures Art)
     {
-        public static Pictures Make(GameFolders folders, CanvasSize canvas, Action<string> logError)
+        public static Pictures Make(GameFolders folders, GameSetup game, Action<string> logError)
         {
-            var library = new ArtLibrary(Path.Combine(folders.ContentRoot, "art"));
+            var canvas = game.Shape.Canvas;
+            var library = game.Art;
             HostArt.AddTo(library);
             var disk = new RasterDiskCache(folders.Player.RasterCache, library);
             var worker = new RasterWorker(library, disk: disk);

@@ -97,6 +97,7 @@ public sealed class WindowPlayHost : IPlayHost
     public Action? Started { get; set; }
     public const int StartedAfterFrames = 10;
     public Action<System.Numerics.Vector2>? Tapped { get => taps.Tapped; set => taps.Tapped = value; }
+    public Action<string>? Landed { get => taps.Landed; set => taps.Landed = value; }
 
     /// <summary>From now on the window follows the player's preferences (full screen, its place) and they follow the window.</summary>
     public void FollowPreferences(bool sizeAsked, bool fullscreenAsked) =>

@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Tamsel.Engine.Loading;
 
 namespace Tamsel.Content.Tests;
 
@@ -9,6 +10,8 @@ namespace Tamsel.Content.Tests;
 /// </summary>
 public class ColourClueTests
 {
+    private static readonly TextTables Tables = TextTables.FromFolder(Path.Combine(GameContent.Root, "text"));
+
     private static XDocument Art(string name) => XDocument.Load(Path.Combine(GameContent.Root, "art", name));
 
     /// <summary>The shape marks of a picture, in document order.</summary>
@@ -46,7 +49,9 @@ public class ColourClueTests
     [InlineData("blue/tag-yellow-door-3.svg", "YELLOW door")]
     public void DoorsAndTheTagsThatNameADoorSayItInWords(string art, string words)
     {
-        var texts = Art(art).Descendants().Where(e => e.Name.LocalName == "text").Select(e => e.Value.Trim());
+        // A keyed text says its English words through the table.
+        var texts = Art(art).Descendants().Where(e => e.Name.LocalName == "text")
+            .Select(e => (string?)e.Attribute("data-text") is { } key ? Tables.Get(TextTables.Default, key) : e.Value.Trim());
         Assert.Contains(words, texts);
     }
 }

@@ -1,5 +1,5 @@
 using System.Xml.Linq;
-using YamlDotNet.RepresentationModel;
+using Tamsel.Engine.Loading;
 
 namespace Tamsel.Content.Tests;
 
@@ -10,26 +10,9 @@ namespace Tamsel.Content.Tests;
 /// </summary>
 public class ColourClueTests
 {
+    private static readonly TextTables Tables = TextTables.FromFolder(Path.Combine(GameContent.Root, "text"));
+
     private static XDocument Art(string name) => XDocument.Load(Path.Combine(GameContent.Root, "art", name));
-
-    /// <summary>The English table, flat: a keyed text's words are there, not in the picture.</summary>
-    private static readonly Lazy<Dictionary<string, string>> English = new(() =>
-    {
-        var yaml = new YamlStream();
-        using (var reader = new StreamReader(Path.Combine(GameContent.Root, "text", "en.yaml"))) yaml.Load(reader);
-        var flat = new Dictionary<string, string>();
-        void Walk(YamlNode node, string prefix)
-        {
-            if (node is YamlMappingNode map)
-                foreach (var (k, v) in map.Children) Walk(v, prefix + ((YamlScalarNode)k).Value + ".");
-            else flat[prefix.TrimEnd('.')] = ((YamlScalarNode)node).Value ?? "";
-        }
-        Walk(yaml.Documents[0].RootNode, "");
-        return flat;
-    });
-
-    private static string Words(XElement text) =>
-        (string?)text.Attribute("data-text") is { } key ? English.Value[key] : text.Value.Trim();
 
     /// <summary>The shape marks of a picture, in document order.</summary>
     private static List<string> Marks(string art) =>
@@ -66,7 +49,9 @@ public class ColourClueTests
     [InlineData("blue/tag-yellow-door-3.svg", "YELLOW door")]
     public void DoorsAndTheTagsThatNameADoorSayItInWords(string art, string words)
     {
-        var texts = Art(art).Descendants().Where(e => e.Name.LocalName == "text").Select(Words);
+        // A keyed text says its English words through the table.
+        var texts = Art(art).Descendants().Where(e => e.Name.LocalName == "text")
+            .Select(e => (string?)e.Attribute("data-text") is { } key ? Tables.Get(TextTables.Default, key) : e.Value.Trim());
         Assert.Contains(words, texts);
     }
 }

@@ -30,10 +30,12 @@ public class HintPlayerTests
         expect visible redCloseObject
         """;
 
-    [Fact]
-    public void FollowingOnlyTheHintsFinishesTheGame()
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void FollowingOnlyTheHintsFinishesTheGame(string language)
     {
-        using var game = new GameContent();
+        using var game = new GameContent(language: language);
         var (code, err) = game.Play("""
             tap node startButton
             settle

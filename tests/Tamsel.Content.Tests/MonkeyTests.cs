@@ -7,13 +7,13 @@ namespace Tamsel.Content.Tests;
 public class MonkeyTests
 {
     [Theory]
-    [InlineData(11)]
-    [InlineData(22)]
-    [InlineData(33)]
-    [InlineData(44)]
-    public void RandomTapsBreakNothing(int seed)
+    [InlineData(11, "en")]
+    [InlineData(22, "en")]
+    [InlineData(33, "ja")]
+    [InlineData(44, "ja")]
+    public void RandomTapsBreakNothing(int seed, string language)
     {
-        using var game = new GameContent();
+        using var game = new GameContent(language: language);
         var monkey = new Monkey(game.Host, seed, [new ProgressInvariants()], GameContent.Scenes);
         var result = monkey.Run(5_000);
         Assert.True(result.Ok, result.Failure);

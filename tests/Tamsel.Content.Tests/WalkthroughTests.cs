@@ -35,12 +35,15 @@ public static partial class Walkthrough
 
 public class WalkthroughTests
 {
-    [Fact]
-    public void FromANewGameToTheEnding()
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void FromANewGameToTheEnding(string language)
     {
-        using var game = new GameContent();
+        using var game = new GameContent(language: language);
         var (code, err) = game.Play(Walkthrough.Text);
         Assert.True(code == 0, err);
+        Assert.Equal(language, game.Run.App.Language);
         Assert.Equal("EndScene", game.Run.Scene?.Name);
         Assert.DoesNotContain(game.Run.Services.Log.Lines, l => l.StartsWith("error:"));
     }

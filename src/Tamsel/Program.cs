@@ -201,7 +201,7 @@ public static class Program
             Console.WriteLine("tamsel: headless without --script has nothing to play; the title scene loaded fine");
             return 0;
         }
-        return new PlayScriptRunner(host).RunText(script);
+        return new PlayScriptRunner(host) { SetLanguage = language => game.Art.Language = language }.RunText(script);
     }
 }
 
@@ -215,6 +215,13 @@ public sealed class GameSetup
         Source = new ContentFolder(ContentRoot);
         Config = YamlGameSettings.FromFile(Path.Combine(ContentRoot, "game.yaml"));
         Shape = GameShape.Read(Config);
+        // A content folder without text/ has no words; with it, both tables must be whole.
+        string text = Path.Combine(ContentRoot, "text");
+        Texts = Directory.Exists(text) ? TextTables.FromFolder(text) : TextTables.Empty;
+        Art = new Rendering.ArtLibrary(Path.Combine(ContentRoot, "art")) { Texts = Texts };
+        if (options.Language is { } language) Art.Language = language;
+        // Every picture's keys, checked against the tables while the first frame is made.
+        artTexts = Task.Run(Art.ScanTexts);
         Catalog = RunFactory.Catalog(typeof(Game.GameAssembly).Assembly);
         SaveDir = folders.SaveDir;
         Folders = folders;
@@ -226,10 +233,21 @@ public sealed class GameSetup
     public SceneLoader Loader { get; }
 
     /// <summary>Every scene file's YAML syntax at once, so a broken file is found at start, not when its scene first loads.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "After the first frame: the pictures' scan began with the set-up and is long done")]
     public void CheckSyntax()
     {
-        if (Loader.SyntaxErrors(Shape.Scenes) is { Count: > 0 } errors) throw new SceneLoadException(errors);
+        var errors = new List<string>(Loader.SyntaxErrors(Shape.Scenes));
+        errors.AddRange(artTexts.GetAwaiter().GetResult());
+        if (errors.Count > 0) throw new SceneLoadException(errors);
     }
+
+    /// <summary>Every word the player reads, in each language.</summary>
+    public TextTables Texts { get; }
+
+    /// <summary>The pictures and the language their words are drawn in; the window draws from it, a play script sets its language.</summary>
+    public Rendering.ArtLibrary Art { get; }
+
+    private readonly Task<List<string>> artTexts;
 
     public Options Options { get; }
     public string ContentRoot { get; }

@@ -58,6 +58,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--headless", "--window", "540x960"], "--window sizes the window; --headless has none" },
         { ["--monkey", "5", "--window", "540x960"], "--window sizes the window; --monkey has none" },
         { ["--headless", "--fullscreen"], "--fullscreen is for the window; --headless has none" },
+        { ["--headless", "--lang", "fr"], "--lang takes en or ja" },
+        { ["--headless", "--lang"], "--lang takes en or ja" },
     };
 
     [Theory]

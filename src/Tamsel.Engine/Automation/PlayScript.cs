@@ -95,7 +95,12 @@ public static class PlayScript
                 if (a[0] == "set") return a.Count == 3 && int.TryParse(a[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) ? null : "save set takes KEY VALUE";
                 return "save is followed by clear or set KEY VALUE";
             case "set":
-                return a[0] == "video-ready" && a[1] is "true" or "false" ? null : "only \"set video-ready true|false\" is known";
+                return a[0] switch
+                {
+                    "video-ready" => a[1] is "true" or "false" ? null : "set video-ready takes true or false",
+                    "language" => Loading.TextTables.Known(a[1]) ? null : $"set language takes {string.Join(" or ", Loading.TextTables.Languages)}",
+                    _ => "only \"set video-ready true|false\" and \"set language en|ja\" are known",
+                };
             case "expect":
                 switch (a[0])
                 {

@@ -35,6 +35,9 @@ public sealed class PlayScriptRunner
 
     private GameRun Run => host.Run;
 
+    /// <summary>What "set language" does: the host sets the language its pictures' words are drawn in (nothing where none is given).</summary>
+    public Action<string>? SetLanguage { get; init; }
+
     public int RunText(string text) => Play(PlayScript.Parse(text, out string? problem), problem);
 
     /// <summary>Plays a script parsed ahead; a problem from its parsing ends it with exit code 2.</summary>
@@ -95,6 +98,9 @@ public sealed class PlayScriptRunner
                 host.Restart();
                 soundMark = 0;
                 logMark = 0;
+                break;
+            case "set" when a[0] == "language":
+                SetLanguage?.Invoke(a[1]);
                 break;
             case "set":
                 if (Run.Services.Video is not LocalRewardedVideo video) throw new PlayFailure("this run's video service cannot be forced ready or not");

@@ -9,7 +9,7 @@ public sealed class Options
     public const string Usage = """
         usage: tamsel [--headless] [--script FILE] [--save-dir DIR] [--platform desktop|android]
                       [--video-ads ready|unready|failing] [--window WxH] [--fullscreen]
-                      [--timedemo] [--monkey N [--seed S]] [--content DIR] [--version] [--help]
+                      [--timedemo] [--monkey N [--seed S]] [--content DIR] [--lang en|ja] [--version] [--help]
           --headless        no window: simulated time, nothing drawn (needs --script to do anything)
           --script FILE     play a script of commands (see README), exit 0 / 1 / 2
           --save-dir DIR    keep progress, the picture cache and the log all in DIR (default: the
@@ -22,6 +22,7 @@ public sealed class Options
           --monkey N        tap N times at random (headless), checking the game after every tap
           --seed S          the random seed of --monkey (default 1)
           --content DIR     the content folder (default: found next to the program)
+          --lang L          the language of the game's words for this run: en (default) or ja
           --version         print the game's version
         """;
 
@@ -34,6 +35,8 @@ public sealed class Options
     public bool Fullscreen { get; private set; }
     public bool Timedemo { get; private set; }
     public string? Content { get; private set; }
+    /// <summary>The language asked for on the command line; null: the game's own choice.</summary>
+    public string? Language { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     public int? Monkey { get; private set; }
@@ -74,6 +77,11 @@ public sealed class Options
                 case "--content":
                     o.Content = Next();
                     if (o.Content is null) { problem = "--content needs a folder"; return null; }
+                    break;
+                case "--lang":
+                    o.Language = Next();
+                    if (o.Language is null || !Engine.Loading.TextTables.Known(o.Language))
+                    { problem = $"--lang takes {string.Join(" or ", Engine.Loading.TextTables.Languages)}"; return null; }
                     break;
                 case "--platform":
                     switch (Next())

@@ -39,10 +39,17 @@ public sealed class ArtTextures : IDisposable
     private long frame;
 
     private readonly CanvasSize canvas;
+    private readonly ArtLibrary library;
+    /// <summary>The language of this frame's pictures; a change seen at the start of a frame redraws every picture with words.</summary>
+    private string language;
+    /// <summary>What the last prefetch asked for, asked again in the new language after a change.</summary>
+    private List<RasterKey> lastOrder = [];
 
     public ArtTextures(RasterWorker worker, CanvasSize canvas, Action<string> logError)
     {
         this.worker = worker;
+        library = worker.Library;
+        language = library.Language;
         this.canvas = canvas;
         this.logError = logError;
         cache = new RasterCache<Picture>(BudgetAt(1, canvas), p => { if (!p.Blank) Gpu.Destroy(p.Texture); });
@@ -71,7 +78,11 @@ public sealed class ArtTextures : IDisposable
     public double StallSeconds { get; private set; }
     public long Bytes => cache.Bytes;
 
-    public RasterKey KeyFor(string art, float width, float height) => Key(art, width, height, Scale);
+    public RasterKey KeyFor(string art, float width, float height) =>
+        Key(art, width, height, Scale) with { Language = library.LanguageOf(art, language) };
+
+    /// <summary>The language pictures are drawn in now (it follows <see cref="ArtLibrary.Language"/> at each frame's start).</summary>
+    public string Language => language;
 
     /// <summary>The keys of pictures placed in boxes, each once, in order.</summary>
     public IEnumerable<RasterKey> KeysFor(IEnumerable<(string Art, Tamsel.Engine.Scenes.Box Box)> pictures) =>
@@ -92,10 +103,33 @@ public sealed class ArtTextures : IDisposable
     public void BeginFrame(long frameNumber)
     {
         frame = frameNumber;
+        if (library.Language is var now && now != language) SwitchLanguage(now);
         if (frameNumber == 0) return;
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < UploadSecondsPerFrame && worker.TryTakeFinished(out var job))
             Upload(job);
+    }
+
+    /// <summary>
+    /// Drops every picture with words in the old language, and what was asked for in it, so
+    /// that nothing shows stale text: the pictures on screen are made again for this frame,
+    /// those made ahead are asked for again.
+    /// </summary>
+    private void SwitchLanguage(string now)
+    {
+        language = now;
+        bool Stale(RasterKey k) => k.Language is { Length: > 0 } l && l != now;
+        foreach (var dropped in worker.CancelQueued())
+            if (pending.Remove(dropped.Key)) pendingBytes -= dropped.Key.Bytes;
+        // Those being drawn now are thrown away when they arrive.
+        foreach (var key in pending.Keys.Where(Stale).ToList())
+        {
+            pending.Remove(key);
+            pendingBytes -= key.Bytes;
+        }
+        cache.RemoveWhere(Stale);
+        wanted.Clear();
+        Prefetch(lastOrder.Select(k => Stale(k) ? k with { Language = now } : k).ToList());
     }
 
     /// <summary>
@@ -106,13 +140,14 @@ public sealed class ArtTextures : IDisposable
     /// </summary>
     public void Prefetch(IEnumerable<RasterKey> order)
     {
+        lastOrder = order as List<RasterKey> ?? order.ToList();
         wanted.Clear();
         foreach (var dropped in worker.CancelQueued())
             if (pending.Remove(dropped.Key)) pendingBytes -= dropped.Key.Bytes;
         // Pictures of an earlier window scale make room as their new versions arrive.
         long room = (long)(cache.Budget * AheadShare) - cache.BytesNotAt(Scale);
         var promote = new List<RasterKey>();
-        foreach (var key in order)
+        foreach (var key in lastOrder)
         {
             if (broken.Contains(key.Art)) continue;
             long? kept = cache.BytesOf(key);
@@ -141,7 +176,7 @@ public sealed class ArtTextures : IDisposable
         }
         Misses++;
         var job = pending.GetValueOrDefault(key) ?? Queue(key, urgent: true);
-        if (cache.TryGetOtherSize(key.Art, frame, out var other, out _)) return other;
+        if (cache.TryGetOtherSize(key.Art, frame, out var other, out _, key.Language ?? "")) return other;
         if (!wait) return null;
         if (!job.Done)
         {
@@ -164,9 +199,15 @@ public sealed class ArtTextures : IDisposable
 
     private void Upload(RasterJob job, bool needed = false)
     {
-        if (!pending.Remove(job.Key)) return; // already uploaded (waited for), or dropped
+        if (!pending.Remove(job.Key))
+        {
+            // Already uploaded (waited for), or dropped (its language is no longer shown).
+            job.Pixels?.Dispose();
+            job.Pixels = null;
+            return;
+        }
         pendingBytes -= job.Key.Bytes;
-        if (job.Note is { } note && noted.Add(job.Key.Art)) logError($"picture \"{job.Key.Art}\": {note}");
+        if (job.Note is { } note && noted.Add(job.Key.Art + "\n" + note)) logError($"picture \"{job.Key.Art}\": {note}");
         if (job.Pixels is not { } pixels)
         {
             if (broken.Add(job.Key.Art)) logError($"cannot draw the picture \"{job.Key.Art}\": {job.Error}");

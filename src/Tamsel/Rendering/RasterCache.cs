@@ -1,7 +1,10 @@
 namespace Tamsel.Rendering;
 
-/// <summary>A picture rasterised at one pixel size, for one window scale.</summary>
-public readonly record struct RasterKey(string Art, int Width, int Height, float Scale = 1)
+/// <summary>
+/// A picture rasterised at one pixel size, for one window scale, in one language ("" for a
+/// picture without words, the same in every language).
+/// </summary>
+public readonly record struct RasterKey(string Art, int Width, int Height, float Scale = 1, string Language = "")
 {
     public long Bytes => (long)Width * Height * 4;
 }
@@ -65,10 +68,11 @@ public sealed class RasterCache<T>
     }
 
     /// <summary>The same picture at another size (while the right size is being made after a resize).</summary>
-    public bool TryGetOtherSize(string art, long frame, out T value, out RasterKey key)
+    /// <param name="language">When given, only a version in that language stands in (never one with other words).</param>
+    public bool TryGetOtherSize(string art, long frame, out T value, out RasterKey key, string? language = null)
     {
         for (var n = recency.First; n is not null; n = n.Next)
-            if (n.Value.Key.Art == art)
+            if (n.Value.Key.Art == art && (language is null || (n.Value.Key.Language ?? "") == language))
             {
                 Touch(n, frame);
                 (value, key) = (n.Value.Value, n.Value.Key);
@@ -123,6 +127,14 @@ public sealed class RasterCache<T>
         recency.Remove(node);
         Bytes -= node.Value.Bytes;
         release(node.Value.Value);
+    }
+
+    /// <summary>Drops every picture whose key matches (those of a language no longer shown).</summary>
+    public int RemoveWhere(Func<RasterKey, bool> match)
+    {
+        var doomed = byKey.Keys.Where(match).ToList();
+        foreach (var key in doomed) Remove(key);
+        return doomed.Count;
     }
 
     public void Clear()

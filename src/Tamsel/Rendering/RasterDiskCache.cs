@@ -11,7 +11,8 @@ namespace Tamsel.Rendering;
 /// <summary>
 /// Rasters kept on disk between runs, so a start draws its pictures without starting the SVG
 /// library. A file is named by a hash of the picture's name, its SVG text, its pixel size, the
-/// rasteriser's version and the fonts its text is drawn with, so changed art, a new library or
+/// rasteriser's version, the fonts its text is drawn with, and for a picture with words its
+/// language and the strings it shows, so changed art, an edited string, a new library or
 /// other fonts never show an old picture.
 /// Files are written whole (a temporary file, then a rename) and checked on reading; one that
 /// does not check out is treated as missing and made again. Least recently used files go first
@@ -234,7 +235,16 @@ public sealed class RasterDiskCache
     private byte[] KeyHash(RasterKey key)
     {
         var content = contentHashes.GetOrAdd(key.Art, art => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(library.Read(art)))));
-        return SHA256.HashData(Encoding.UTF8.GetBytes($"{Renderer}\n{fontIdentity.Value}\n{key.Art}\n{content}\n{key.Width}x{key.Height}"));
+        string words = "";
+        // A key made without a language (the window's own first pictures) is drawn in the current one.
+        if ((key.Language is { Length: > 0 } asked ? asked : library.LanguageOf(key.Art, library.Language)) is { Length: > 0 } language)
+        {
+            // The strings this picture shows, as they are now in that language.
+            var texts = library.Texts;
+            words = language + "\n" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join("\u0001",
+                library.TextKeysOf(key.Art).Select(k => k + "\u0002" + (texts.Get(language, k) ?? "\u0003"))))));
+        }
+        return SHA256.HashData(Encoding.UTF8.GetBytes($"{Renderer}\n{fontIdentity.Value}\n{key.Art}\n{content}\n{key.Width}x{key.Height}\n{words}"));
     }
 
     /// <summary>A fast 64-bit check of the pixels, so a damaged file is caught.</summary>

@@ -44,6 +44,9 @@ public sealed class RasterWorker : IDisposable
     /// <summary>Pictures drawn from their SVG (not found on disk).</summary>
     public long Drawn => Interlocked.Read(ref drawn);
 
+    /// <summary>Where the pictures come from, and the language their words are drawn in.</summary>
+    public ArtLibrary Library => library;
+
     public RasterWorker(ArtLibrary library, int threadCount = 0, RasterDiskCache? disk = null)
     {
         this.library = library;

@@ -15,6 +15,8 @@ namespace Tamsel.Rendering;
 /// but its own fragments ("#id") and data: URIs is dropped (links to files and web addresses,
 /// style sheets, imports), and no DTD is read, so drawing art never reads a file or opens a
 /// connection.
+/// Each keyed text (<c>&lt;text data-text="KEY" data-box="X Y W H"/&gt;</c>) is then laid out
+/// in its box from the string tables, in the key's language, one <c>&lt;text&gt;</c> a line.
 /// </summary>
 public sealed partial class SvgRasterizer
 {
@@ -35,7 +37,12 @@ public sealed partial class SvgRasterizer
     {
         using var svg = new SKSvg();
         fonts.ApplyTo(svg.Settings);
-        var picture = svg.FromSvg(Confine(library.Read(key.Art), out dropped)) ?? throw new InvalidDataException("not a readable SVG picture");
+        string language = key.Language is { Length: > 0 } asked ? asked : library.Language;
+        var doc = ConfineDocument(library.Read(key.Art), out dropped);
+        var unknown = KeyedText.SetAll(doc, library.Texts, language, fonts);
+        if (unknown.Count > 0)
+            dropped = (dropped is null ? "" : dropped + "; ") + string.Join("; ", unknown);
+        var picture = svg.FromSvg(doc.ToString(SaveOptions.DisableFormatting)) ?? throw new InvalidDataException("not a readable SVG picture");
         var cull = picture.CullRect;
         if (cull.Width <= 0 || cull.Height <= 0) throw new InvalidDataException("the picture has no size (width, height or viewBox)");
         var info = new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -67,7 +74,11 @@ public sealed partial class SvgRasterizer
     public const int MaxDepth = 256;
 
     /// <summary>The SVG text with every reference outside the picture removed; <paramref name="dropped"/> lists them.</summary>
-    public static string Confine(string svgText, out string? dropped)
+    public static string Confine(string svgText, out string? dropped) =>
+        ConfineDocument(svgText, out dropped).ToString(SaveOptions.DisableFormatting);
+
+    /// <summary>The same, as the parsed document.</summary>
+    public static XDocument ConfineDocument(string svgText, out string? dropped)
     {
         var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
         CheckDepth(svgText, settings);
@@ -95,7 +106,7 @@ public sealed partial class SvgRasterizer
                 foreach (var text in element.Nodes().OfType<XText>()) text.Value = ConfineCss(text.Value, gone);
         }
         dropped = gone.Count == 0 ? null : "dropped what lies outside the picture: " + string.Join(", ", gone.Distinct().Take(5).Select(g => g.Length > 80 ? g[..80] + "..." : g));
-        return doc.ToString(SaveOptions.DisableFormatting);
+        return doc;
     }
 
     /// <summary>A streaming pass over the elements, before anything builds a tree of them.</summary>

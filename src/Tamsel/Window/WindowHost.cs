@@ -20,7 +20,7 @@ public static class WindowHost
         WindowPlayHost? host = null;
         // The pictures' set-up (the disk cache's folder read, the raster threads) is made while
         // the window opens, like the game's.
-        var pictures = Task.Run(() => Pictures.Make(folders, setup.GetAwaiter().GetResult().Shape.Canvas, message => host?.Run.Log.Error(message)));
+        var pictures = Task.Run(() => Pictures.Make(folders, setup.GetAwaiter().GetResult(), message => host?.Run.Log.Error(message)));
         // The script is read while the window opens, so its first lines run without delay.
         var parsed = Task.Run(() => (Commands: PlayScript.Parse(script ?? "", out string? problem), Problem: problem));
         var firstPictures = Task.Run(() =>
@@ -142,7 +142,7 @@ public static class WindowHost
                 return 0;
             }
             var (commands, problem) = parsed.GetAwaiter().GetResult();
-            int code = new PlayScriptRunner(host).Play(commands, problem);
+            int code = new PlayScriptRunner(host) { SetLanguage = language => library.Language = language }.Play(commands, problem);
             host.Run.Settings.RetryFailedSave();
             if (host.WindowClosed && code == 0)
             {
@@ -179,9 +179,10 @@ public static class WindowHost
     /// <summary>Where the window's pictures come from: the art, the disk cache, the raster threads and the textures.</summary>
     private sealed record Pictures(ArtLibrary Library, RasterDiskCache Disk, RasterWorker Worker, ArtTextures Art)
     {
-        public static Pictures Make(GameFolders folders, CanvasSize canvas, Action<string> logError)
+        public static Pictures Make(GameFolders folders, GameSetup game, Action<string> logError)
         {
-            var library = new ArtLibrary(Path.Combine(folders.ContentRoot, "art"));
+            var canvas = game.Shape.Canvas;
+            var library = game.Art;
             HostArt.AddTo(library);
             var disk = new RasterDiskCache(folders.Player.RasterCache, library);
             var worker = new RasterWorker(library, disk: disk);

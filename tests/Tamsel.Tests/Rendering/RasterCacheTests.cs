@@ -146,4 +146,20 @@ public class RasterCacheTests
         var key = ArtTextures.Key("x.svg", (float)w, (float)h, (float)scale);
         Assert.Equal((pw, ph), (key.Width, key.Height));
     }
+
+    [Fact]
+    public void AnotherLanguagesVersionNeverStandsInAndGoesAtOnce()
+    {
+        var dropped = new List<string>();
+        var cache = new RasterCache<string>(1 << 20, dropped.Add);
+        var en = new RasterKey("tag.svg", 10, 10, 1, "en");
+        cache.Add(en, "en", 1);
+        cache.Add(new RasterKey("plain.svg", 10, 10), "plain", 1);
+        Assert.False(cache.TryGetOtherSize("tag.svg", 2, out _, out _, "ja"));
+        Assert.True(cache.TryGetOtherSize("tag.svg", 2, out var standIn, out _, "en"));
+        Assert.Equal("en", standIn);
+        Assert.Equal(1, cache.RemoveWhere(k => k.Language is { Length: > 0 } l && l != "ja"));
+        Assert.Equal(["en"], dropped);
+        Assert.True(cache.Contains(new RasterKey("plain.svg", 10, 10)));
+    }
 }

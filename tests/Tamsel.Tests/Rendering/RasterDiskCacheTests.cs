@@ -52,6 +52,37 @@ public sealed class RasterDiskCacheTests : IDisposable
         Assert.Equal(Pixels(a, 1), Load(next, a with { Scale = 2 })); // the window's scale is only the way to that size
     }
 
+    private static Tamsel.Engine.Loading.TextTables Tables(string en, string ja) =>
+        Tamsel.Engine.Loading.TextTables.FromTexts(new Dictionary<string, (string, string)> { ["en"] = (en, "en.yaml"), ["ja"] = (ja, "ja.yaml") });
+
+    [Fact]
+    public void APictureWithWordsIsKeptPerLanguageAndRedrawnWhenItsStringChanges()
+    {
+        WriteArt("w.svg", "<svg><text data-text=\"tag.word\" data-box=\"0 0 4 4\"/></svg>");
+        library.Texts = Tables("tag:\n  word: YELLOW\nother: x\n", "tag:\n  word: 黄色\nother: x\n");
+        var en = new RasterKey("w.svg", 4, 4, 1, "en");
+        Open().Save(en, Pixels(en, 1));
+        Assert.Equal(Pixels(en, 1), Load(Open(), en));
+        Assert.Null(Load(Open(), en with { Language = "ja" }));
+        // A key made without a language is the current one's.
+        Assert.Equal(Open().PathFor(en), Open().PathFor(en with { Language = "" }));
+        // Another string of the tables changes nothing; this picture's own does.
+        library.Texts = Tables("tag:\n  word: YELLOW\nother: y\n", "tag:\n  word: 黄色\nother: y\n");
+        Assert.Equal(Pixels(en, 1), Load(Open(), en));
+        library.Texts = Tables("tag:\n  word: Yellow\nother: y\n", "tag:\n  word: 黄色\nother: y\n");
+        Assert.Null(Load(Open(), en));
+    }
+
+    [Fact]
+    public void APictureWithoutWordsIsTheSameInEveryLanguage()
+    {
+        var key = new RasterKey("a.svg", 4, 4);
+        Open().Save(key, Pixels(key, 3));
+        library.Language = "ja";
+        Assert.Equal(Pixels(key, 3), Load(Open(), key));
+        Assert.Equal("", library.LanguageOf("a.svg", "ja"));
+    }
+
     [Fact]
     public void PicturesDrawnWithOtherFontsAreNotShown()
     {

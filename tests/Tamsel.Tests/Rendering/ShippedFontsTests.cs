@@ -46,6 +46,24 @@ public sealed class ShippedFontsTests : IDisposable
     }
 
     [Fact]
+    public void JapaneseIsDrawnWithItsOwnFacesAndTheirIdentityCountsInTheKey()
+    {
+        Assert.Contains("; Noto Sans JP ", ShippedFonts.Default.Identity);
+        Assert.Contains("SIL Open Font License", File.ReadAllText(Beside("LICENSE-NotoSansJP.txt")));
+        var without = Folder("latin", ShippedFonts.RegularFile, ShippedFonts.BoldFile);
+        Assert.EndsWith("; Noto Sans JP missing", without.Identity);
+        // The family picks the faces: the Japanese one only for "Noto Sans JP", bold from 600 up.
+        var fonts = ShippedFonts.Default;
+        Assert.Equal("Noto Sans JP", fonts.FromFamilyName("Noto Sans JP", SkiaSharp.SKFontStyleWeight.Normal, default, default)!.FamilyName);
+        Assert.Equal(fonts.Face("ja", true), fonts.FromFamilyName("Noto Sans JP", SkiaSharp.SKFontStyleWeight.SemiBold, default, default));
+        Assert.Equal(fonts.Face("en", false), fonts.FromFamilyName("DejaVu Sans, sans-serif", SkiaSharp.SKFontStyleWeight.Normal, default, default));
+        // Without the Japanese files, Japanese falls back to DejaVu Sans and says why.
+        Assert.Equal(without.Face("en", false), without.Face("ja", false));
+        Assert.Contains(ShippedFonts.JapaneseRegularFile, without.JapaneseProblem);
+        Assert.Null(without.Problem);
+    }
+
+    [Fact]
     public void TextIsDrawnWithTheFolderFontsWhateverFamilyItNames()
     {
         var shipped = Folder("shipped", ShippedFonts.RegularFile, ShippedFonts.BoldFile);

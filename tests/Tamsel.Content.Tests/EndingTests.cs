@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Tamsel.Game.Menu;
 using Tamsel.Game.Progress;
 
@@ -73,13 +72,11 @@ public partial class EndingTests
         for (int i = 0; i < steps.Count; i++)
         {
             string file = $"{prefix}{steps[i].Step:00}.svg";
-            string svg = File.ReadAllText(Path.Combine(GameContent.Root, "art", "hints", folder, file));
-            var headings = Heading().Matches(svg).Select(m => m.Groups[1].Value).ToList();
+            var headings = PictureWords.Texts($"hints/{folder}/{file}")
+                .Where(e => e.Attribute("data-box")?.Value.StartsWith("84 204 ", StringComparison.Ordinal) == true)
+                .Select(PictureWords.Of).ToList();
             string want = $"Step {i + 1} of {steps.Count}";
             Assert.True(headings.SequenceEqual([want]), $"{file} says {string.Join(", ", headings)}, not {want}");
         }
     }
-
-    [GeneratedRegex(@"<text x=""84"" y=""252""[^>]*>([^<]*)</text>")]
-    private static partial Regex Heading();
 }

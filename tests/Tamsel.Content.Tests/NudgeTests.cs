@@ -36,7 +36,7 @@ public partial class NudgeTests
         string path = Path.Combine(GameContent.Root, "art", "hints", "nudges", $"{MenuScript.NudgeName(step)}.svg");
         if (!File.Exists(path)) return null;
         var lines = XDocument.Load(path).Descendants().Where(e => e.Name.LocalName == "text" && (string?)e.Attribute("class") == "nudge");
-        return string.Join(' ', lines.Select(l => l.Value.Trim()));
+        return string.Join(' ', lines.Select(PictureWords.Of));
     }
 
     public static TheoryData<int> Steps => new(HintChain.Steps.Select(s => s.Step));

@@ -93,8 +93,7 @@ public class PointsBackTests
             """);
         var nudge = game.Run.Scene!.Find("hintNudgeObject")!;
         var shown = nudge.SelfAndDescendants().Where(n => n.ActiveInHierarchy && n.Art is not null)
-            .SelectMany(n => XDocument.Load(Path.Combine(GameContent.Root, "art", n.Art!)).Descendants()
-                .Where(e => e.Name.LocalName == "text").Select(e => e.Value.Trim()))
+            .SelectMany(n => PictureWords.Texts(n.Art!).Select(PictureWords.Of))
             .ToList();
         Assert.Contains("Step 1 of 33", shown);
         Assert.Contains(shown, t => t.Contains("first step you have not done", StringComparison.Ordinal));

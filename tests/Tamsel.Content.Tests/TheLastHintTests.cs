@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Tamsel.Content.Tests;
 
 /// <summary>
@@ -68,10 +66,6 @@ public partial class TheLastHintTests
         var mask = game.Run.Scene!.Find("hintMaskObject")!;
         var cell = mask.SelfAndDescendants().Single(n => n.ActiveInHierarchy && n.Art?.StartsWith("hints/cells/") == true
             && n.VisibleBox() is { } b && b.Contains(360, 640));
-        string svg = File.ReadAllText(Path.Combine(GameContent.Root, "art", cell.Art!));
-        return string.Join(" ", TextElement().Matches(svg).Select(m => m.Groups[1].Value));
+        return string.Join(" ", PictureWords.Texts(cell.Art!).Select(PictureWords.Of));
     }
-
-    [GeneratedRegex("<text[^>]*>([^<]*)</text>")]
-    private static partial Regex TextElement();
 }

@@ -70,4 +70,21 @@ public sealed class TextTests
         using var japanese = new SkiaSharp.SKFont(ShippedFonts.Default.Face("ja", false), 20);
         Assert.True(japanese.ContainsGlyphs("鍵がかかっています。「」［］：／"));
     }
+
+    /// <summary>A word left in a picture would show in English whatever the language.</summary>
+    [Fact]
+    public void EveryTextOfTheArtIsKeyedOrHasNoLanguage()
+    {
+        var wrong = new List<string>();
+        foreach (var (art, doc) in Pictures())
+            foreach (var text in doc.Descendants().Where(e => e.Name.LocalName == "text"))
+            {
+                bool keyed = text.Attribute("data-text") is not null;
+                bool none = text.Attribute("data-lang")?.Value == "none";
+                                if (!keyed && !none) wrong.Add($"{art}: the text \"{text.Value.Trim()}\" has neither data-text nor data-lang=\"none\"");
+                else if (none && System.Text.RegularExpressions.Regex.IsMatch(text.Value, "[A-Za-z]{2,}"))
+                    wrong.Add($"{art}: the text \"{text.Value.Trim()}\" is marked as having no language but holds a word");
+            }
+        Assert.True(wrong.Count == 0, $"{wrong.Count} texts:{Environment.NewLine}{string.Join(Environment.NewLine, wrong)}");
+    }
 }

@@ -18,7 +18,7 @@ public sealed class GameContent : IDisposable
     /// <summary>The shipped pictures and tables, for what a picture says (as the program gives it to a run).</summary>
     public static readonly Tamsel.Rendering.ArtLibrary Art = new(Path.Combine(Root, "art")) { Texts = TextTables.FromFolder(Path.Combine(Root, "text")) };
 
-    public GameContent(VideoAdMode video = VideoAdMode.Ready, bool android = false, string language = "en")
+    public GameContent(VideoAdMode video = VideoAdMode.Ready, bool android = false, string? language = null)
     {
         Android = android;
         Language = language;
@@ -30,13 +30,13 @@ public sealed class GameContent : IDisposable
     public string SaveDir { get; }
     public VideoAdMode Video { get; }
     public bool Android { get; }
-    /// <summary>The language every run shows (lines stay by their words, so it changes timing).</summary>
-    public string Language { get; }
+    /// <summary>The language every run shows, as --lang would (lines stay by their words, so it changes timing); null: the player's choice.</summary>
+    public string? Language { get; }
     public HeadlessHost Host { get; }
     public GameRun Run => Host.Run;
 
     public GameRun NewRun() => RunFactory.Create(new ContentFolder(Root), YamlGameSettings.FromFile(Path.Combine(Root, "game.yaml")),
-        Catalog, new RunOptions { SaveDir = SaveDir, EchoLog = false, VideoAds = Video, IsAndroid = Android, Words = Art.WordsOf, Language = _ => Language });
+        Catalog, new RunOptions { SaveDir = SaveDir, EchoLog = false, VideoAds = Video, IsAndroid = Android, Words = Art.WordsOf, Language = Language is null ? null : _ => Language });
 
     /// <summary>Runs a play script; returns the exit code and what it said on failure.</summary>
     public (int Code, string Error) Play(string script)

@@ -115,6 +115,8 @@ public static class TextLayout
         {
             char a = t[i - 1], b = t[i];
             if (char.IsHighSurrogate(a) || b == ' ' || b == '\n' || a == '\n') continue;
+            // A no-break space holds a code such as "8 7 5" on one line, in either language.
+            if (NoBreakSpace(a) || NoBreakSpace(b)) continue;
             if (a == ' ') { can[i] = true; continue; }
             if (a == '-' && i >= 2 && char.IsLetterOrDigit(t[i - 2]) && char.IsLetterOrDigit(b)) { can[i] = true; continue; }
             if (!japanese) continue;
@@ -124,6 +126,8 @@ public static class TextLayout
         }
         return can;
     }
+
+    private static bool NoBreakSpace(char c) => c is '\u00A0' or '\u202F' or '\u2060';
 
     // Letters, digits and their punctuation from the Latin blocks: kept together inside Japanese.
     private static bool Latin(char c) => c < '\u0250' && !char.IsWhiteSpace(c);

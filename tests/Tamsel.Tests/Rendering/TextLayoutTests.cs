@@ -33,6 +33,9 @@ public sealed class TextLayoutTests
         // A run of Latin letters and digits is kept whole.
         { 4, "あいABCDう", true, ["あい", "ABCD", "う"] },
         { 4, "鍵はR2D2です", true, ["鍵は", "R2D2", "です"] },
+        // A code joined by no-break spaces stays on one line, in either language.
+        { 4, "あい8\u00A07\u00A05です", true, ["あい", "8\u00A07\u00A05", "です"] },
+        { 6, "aaa 8\u00A07\u00A05", false, ["aaa", "8\u00A07\u00A05"] },
         // English text has no breaks between letters even where Japanese would.
         { 3, "abcdef", false, ["abcdef"] },
     };

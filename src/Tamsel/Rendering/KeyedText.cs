@@ -54,7 +54,7 @@ public sealed record KeyedText(XElement Element, string Key, float X, float Y, f
 
     /// <summary>The lines of this text for a string of the tables.</summary>
     public TextBlock Lay(string text, string language, ShippedFonts fonts) =>
-        TextLayout.Lay(TextLayout.Fill(text, Args), X, Y, W, H, Style, language == "ja", TextLayout.With(fonts, language));
+        TextLayout.Lay(TextLayout.Fill(text, Args), X, Y, W, H, Style, language == "ja", TextLayout.With(fonts, language), TextLayout.InkWith(fonts, language));
 
     /// <summary>
     /// Puts every keyed text of a picture in its place as drawn lines, in a language; returns a

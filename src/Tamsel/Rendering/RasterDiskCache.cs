@@ -257,6 +257,7 @@ public sealed class RasterDiskCache
             .Select(a => a.GetName())
             .Select(a => $"{a.Name} {a.Version}")
             .Order(StringComparer.Ordinal);
-        return "2 " + string.Join(", ", names);
+        // The number counts changes to how the game itself draws (the text layout): raise it with one.
+        return "3 " + string.Join(", ", names);
     }
 }

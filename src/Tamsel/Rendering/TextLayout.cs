@@ -46,6 +46,9 @@ public static class TextLayout
     /// <summary>The width of a text in one style at a size.</summary>
     public delegate float Measure(string text, bool bold, float size);
 
+    /// <summary>Where a run's drawn ink begins and ends, from its origin (its advance may reach past either).</summary>
+    public delegate (float Left, float Right) Ink(string text, bool bold, float size);
+
     /// <summary>Japanese does not start a line with these.</summary>
     public const string NoBreakBefore = "。、」』）！？ー・…，．ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮ";
     /// <summary>Nor end one with these.</summary>
@@ -87,7 +90,7 @@ public static class TextLayout
         return (sb.ToString(), [.. em]);
     }
 
-    public static TextBlock Lay(string text, float x, float y, float w, float h, TextStyle style, bool japanese, Measure measure)
+    public static TextBlock Lay(string text, float x, float y, float w, float h, TextStyle style, bool japanese, Measure measure, Ink? ink = null)
     {
         // A YAML block ends with a newline: not a line of its own.
         var (plain, em) = Emphasis(text.Replace("\r\n", "\n").TrimEnd('\n', ' '));
@@ -104,7 +107,7 @@ public static class TextLayout
             over = Math.Max(widest - w, lines.Count * size * style.Line - h);
             if (over <= Slack || size <= floor) break;
         }
-        return Place(plain, em, lines, x, y, w, h, style, size, Math.Max(0, over > Slack ? over : 0), measure);
+        return Place(plain, em, lines, x, y, w, h, style, size, Math.Max(0, over > Slack ? over : 0), measure, ink);
     }
 
     /// <summary>Where a line may break: before index i (a space before i is dropped at the break).</summary>
@@ -179,7 +182,7 @@ public static class TextLayout
         Runs(t, em, start, end).Sum(r => RunWidth(r.Text, r.Em ? style.EmBold : style.Bold, style, size, measure));
 
     private static TextBlock Place(string t, bool[] em, List<(int Start, int End)> lines, float x, float y, float w, float h,
-        TextStyle style, float size, float overflow, Measure measure)
+        TextStyle style, float size, float overflow, Measure measure, Ink? ink)
     {
         float lineHeight = size * style.Line;
         float block = lines.Count * lineHeight;
@@ -211,6 +214,16 @@ public static class TextLayout
                 if (visible.Length > 0) placedRuns.Add(new TextRun(visible, r.Em, left + lead, r.Width - lead));
                 left += r.Width;
             }
+            // A centred line is centred by what it draws, not by its advances: a big "Tamsel"
+            // otherwise sits visibly left of its sign.
+            if (style.Align == TextAlign.Middle && ink is not null && style.LetterSpacing == 0 && placedRuns.Count > 0)
+            {
+                var (first, last) = (placedRuns[0], placedRuns[^1]);
+                float inkLeft = first.X + ink(first.Text, first.Em ? style.EmBold : style.Bold, size).Left;
+                float inkRight = last.X + ink(last.Text, last.Em ? style.EmBold : style.Bold, size).Right;
+                float shift = x + w / 2 - (inkLeft + inkRight) / 2;
+                if (Math.Abs(shift) > 0.01f) placedRuns = [.. placedRuns.Select(r => r with { X = r.X + shift })];
+            }
             placed.Add(new TextLine(placedRuns, width, top + i * lineHeight + lineHeight / 2 + 0.35f * size));
         }
         return new TextBlock(size, placed, overflow);
@@ -222,5 +235,14 @@ public static class TextLayout
         if (fonts.Face(language, bold) is not { } face) return 0;
         using var font = new SKFont(face, size);
         return font.MeasureText(text);
+    };
+
+    /// <summary>The ink of a run in the shipped faces of a language.</summary>
+    public static Ink InkWith(ShippedFonts fonts, string language) => (text, bold, size) =>
+    {
+        if (fonts.Face(language, bold) is not { } face) return (0, 0);
+        using var font = new SKFont(face, size);
+        float advance = font.MeasureText(text, out var bounds);
+        return bounds.IsEmpty ? (0, advance) : (bounds.Left, bounds.Right);
     };
 }

@@ -140,4 +140,21 @@ public sealed class TextLayoutTests
         var block = TextLayout.Lay("abc", 10, 0, 200, 40, new TextStyle { Size = 10, Align = align }, false, Fixed);
         Assert.Equal(x, Assert.Single(block.Lines).Runs[0].X, 0.01f);
     }
+
+    /// <summary>
+    /// A centred line is centred by its ink, the way the eye sees it: a run whose ink starts 4
+    /// into its advance and stops 1 short of its end moves 1.5 left; other alignments keep
+    /// their advances, and so does letter-spaced text.
+    /// </summary>
+    [Theory]
+    [InlineData(TextAlign.Middle, 0f, 10 + (200 - 15) / 2f - 1.5f)]
+    [InlineData(TextAlign.Start, 0f, 10)]
+    [InlineData(TextAlign.Middle, 2f, 10 + (200 - 21) / 2f)]
+    public void ACentredLineIsCentredByItsInk(TextAlign align, float letterSpacing, float x)
+    {
+        TextLayout.Ink ink = (text, _, size) => (4, text.Length * size / 2 - 1);
+        var style = new TextStyle { Size = 10, Align = align, LetterSpacing = letterSpacing };
+        var block = TextLayout.Lay("abc", 10, 0, 200, 40, style, false, Fixed, ink);
+        Assert.Equal(x, Assert.Single(block.Lines).Runs[0].X, 0.01f);
+    }
 }

@@ -16,7 +16,7 @@ public sealed class ArtTextures : IDisposable
     /// window; pictures dropped come back cheaply from the disk cache (README, "Performance",
     /// has what it comes to and what a read costs).
     /// </summary>
-    public const int BudgetInCanvases = 40;
+    public const int BudgetInCanvases = 8;
     public const long MinBudgetBytes = 32L << 20, MaxBudgetBytes = 512L << 20;
     public const int MaxTextureSide = 8192;
     // A frame takes on a couple of full views at most (README, "Performance": what one costs).

@@ -8,11 +8,11 @@ namespace Tamsel.Platform;
 /// mapped files (code), anonymous memory, shared memory (the window's image), the managed heap,
 /// and what the C allocator hands out (Skia, the OpenGL driver's textures, picture buffers).
 /// </summary>
-public readonly record struct MemoryParts(long Resident, long Files, long Anonymous, long Shared, long Managed, long Allocated)
+public readonly record struct MemoryParts(long Resident, long Files, long Anonymous, long Shared, long Managed, long Allocated, long HighWater = 0)
 {
     public static MemoryParts Now()
     {
-        long rss = 0, file = 0, anon = 0, shmem = 0;
+        long rss = 0, file = 0, anon = 0, shmem = 0, hwm = 0;
         if (OperatingSystem.IsLinux())
         {
             try
@@ -20,6 +20,7 @@ public readonly record struct MemoryParts(long Resident, long Files, long Anonym
                 foreach (var line in File.ReadLines("/proc/self/status"))
                 {
                     if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kib(line);
+                    else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = Kib(line);
                     else if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kib(line);
                     else if (line.StartsWith("RssFile:", StringComparison.Ordinal)) file = Kib(line);
                     else if (line.StartsWith("RssShmem:", StringComparison.Ordinal)) shmem = Kib(line);
@@ -27,7 +28,7 @@ public readonly record struct MemoryParts(long Resident, long Files, long Anonym
             }
             catch (IOException) { }
         }
-        return new(rss, file, anon, shmem, Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, GC.GetTotalMemory(false)), Malloced());
+        return new(rss, file, anon, shmem, Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, GC.GetTotalMemory(false)), Malloced(), hwm);
     }
 
     private static long Kib(string line) =>

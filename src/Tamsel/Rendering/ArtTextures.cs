@@ -16,7 +16,7 @@ public sealed class ArtTextures : IDisposable
     /// window; pictures dropped come back cheaply from the disk cache (README, "Performance",
     /// has what it comes to and what a read costs).
     /// </summary>
-    public const int BudgetInCanvases = 40;
+    public const int BudgetInCanvases = 8;
     public const long MinBudgetBytes = 32L << 20, MaxBudgetBytes = 512L << 20;
     public const int MaxTextureSide = 8192;
     // A frame takes on a couple of full views at most (README, "Performance": what one costs).
@@ -78,6 +78,14 @@ public sealed class ArtTextures : IDisposable
     public double StallSeconds { get; private set; }
     public long Bytes => cache.Bytes;
 
+    /// <summary>
+    /// While set, a picture on screen that is not ready is not waited for: it goes into
+    /// <see cref="Missing"/> and is left out, for the window to hold its step rather than the frame.
+    /// </summary>
+    public bool DeferWaits { get; set; }
+    /// <summary>Pictures this frame left out because they were not ready (with <see cref="DeferWaits"/>).</summary>
+    public List<RasterKey> Missing { get; } = new();
+
     public RasterKey KeyFor(string art, float width, float height) =>
         Key(art, width, height, Scale) with { Language = library.LanguageOf(art, language) };
 
@@ -103,8 +111,44 @@ public sealed class ArtTextures : IDisposable
     public void BeginFrame(long frameNumber)
     {
         frame = frameNumber;
+        Missing.Clear();
         if (library.Language is var now && now != language) SwitchLanguage(now);
         if (frameNumber == 0) return;
+        UploadFinished();
+    }
+
+    /// <summary>
+    /// Uploads what the worker finished, within a few milliseconds, while the frame on screen
+    /// (this number) stays there: what it draws is not dropped to make room.
+    /// </summary>
+    public void UploadWhileShowing(long shownFrame)
+    {
+        frame = shownFrame;
+        UploadFinished();
+    }
+
+    /// <summary>
+    /// True when a picture needs no more waiting for: kept, broken, no longer asked for, or
+    /// made (then uploaded now, so that the frame that shows it does not).
+    /// </summary>
+    public bool TakeReady(RasterKey key)
+    {
+        if (broken.Contains(key.Art) || cache.Contains(key)) return true;
+        if (!pending.TryGetValue(key, out var job)) return true;
+        if (!job.Done) return false;
+        Upload(job, needed: true);
+        return true;
+    }
+
+    /// <summary>Waits until one of these pictures is made, or for at most a while.</summary>
+    public void WaitForAny(IEnumerable<RasterKey> keys, TimeSpan atMost)
+    {
+        var jobs = keys.Select(k => pending.GetValueOrDefault(k)).OfType<RasterJob>().ToList();
+        if (jobs.Count > 0) worker.WaitForAny(jobs, atMost);
+    }
+
+    private void UploadFinished()
+    {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < UploadSecondsPerFrame && worker.TryTakeFinished(out var job))
             Upload(job);
@@ -178,6 +222,12 @@ public sealed class ArtTextures : IDisposable
         var job = pending.GetValueOrDefault(key) ?? Queue(key, urgent: true);
         if (cache.TryGetOtherSize(key.Art, frame, out var other, out _, key.Language ?? "")) return other;
         if (!wait) return null;
+        if (!job.Done && DeferWaits)
+        {
+            worker.Hurry(job);
+            Missing.Add(key);
+            return null;
+        }
         if (!job.Done)
         {
             var watch = Stopwatch.StartNew();

@@ -41,6 +41,30 @@ public sealed class FrameRecord<TOp> where TOp : IEquatable<TOp>
     /// <summary>What is on screen can no longer be trusted to match equal calls (a texture was freed, and its handle may come back holding another picture).</summary>
     public void Forget() => shown.Clear();
 
+    /// <summary>The same, only when what is on screen used what was freed: the frame on screen can still be sent again.</summary>
+    public void Forget(Predicate<TOp> used)
+    {
+        if (shown.Exists(used)) shown.Clear();
+    }
+
+    /// <summary>Ends the frame without sending or presenting it: the one on screen stays there.</summary>
+    public void Discard()
+    {
+        Recording = false;
+        ops.Clear();
+        issued = 0;
+        changed = false;
+    }
+
+    /// <summary>Starts a frame holding the calls of the one on screen; false (nothing started) when those are no longer known.</summary>
+    public bool BeginAgain()
+    {
+        if (shown.Count == 0) return false;
+        Begin();
+        ops.AddRange(shown);
+        return true;
+    }
+
     /// <summary>Ends the frame: sends its calls and returns true, unless they are those of the frame on screen and nothing forces it.</summary>
     public bool End(bool force, Action<TOp> issue)
     {

@@ -84,7 +84,7 @@ public static unsafe class Gpu
     {
         if (t.None || renderer == null) return;
         if (frame.Recording) frame.Flush(Issue);
-        frame.Forget();
+        frame.Forget(op => op.Texture == t.Handle);
         SDL_DestroyTexture((SDL_Texture*)t.Handle);
     }
 
@@ -104,6 +104,12 @@ public static unsafe class Gpu
         SDL_RenderPresent(renderer);
         return true;
     }
+
+    /// <summary>Ends the frame without drawing or presenting it: the one on screen stays.</summary>
+    public static void DiscardFrame() => frame.Discard();
+
+    /// <summary>Starts a frame that is the one on screen again (end it with <see cref="EndFrame"/>); false when that frame is no longer known.</summary>
+    public static bool BeginFrameAgain() => frame.BeginAgain();
 
     /// <summary>Frames in a row that were the same as the one on screen.</summary>
     public static int FramesSkipped => frame.Skipped;

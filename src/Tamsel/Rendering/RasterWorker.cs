@@ -86,6 +86,33 @@ public sealed class RasterWorker : IDisposable
         }
     }
 
+    /// <summary>Moves a job to the front, without waiting for it.</summary>
+    public void Hurry(RasterJob job)
+    {
+        lock (gate)
+        {
+            if (job.Done || job.Urgent || !queued.Remove(job)) return;
+            job.Urgent = true;
+            urgent.AddFirst(job);
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Waits until one of these jobs is done, or for at most a while.</summary>
+    public void WaitForAny(IReadOnlyCollection<RasterJob> jobs, TimeSpan atMost)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        lock (gate)
+        {
+            while (jobs.Count > 0 && !jobs.Any(j => j.Done))
+            {
+                var left = atMost - watch.Elapsed;
+                if (left <= TimeSpan.Zero) return;
+                Monitor.Wait(gate, left);
+            }
+        }
+    }
+
     /// <summary>Drops prefetch jobs not yet started (the scene or the size changed).</summary>
     public List<RasterJob> CancelQueued()
     {

@@ -13,6 +13,8 @@ public sealed class FrameTimes
     public int WorstFrame { get; private set; }
     /// <summary>Where the memory went at its sampled peak, when sampled.</summary>
     public string? MemoryAtPeak { get; set; }
+    /// <summary>When the process's high-water mark last rose, when sampled.</summary>
+    public string? HighWaterRose { get; set; }
 
     public void Add(double frameSeconds, string? cause = null)
     {
@@ -41,5 +43,6 @@ public sealed class FrameTimes
         "timedemo: {0} frames in {1:0.00} s, median {2:0.00} ms, 99th percentile {3:0.00} ms, worst {4:0.00} ms, peak memory {5:0} MiB",
         Count, Total, Median * 1000, Percentile(99) * 1000, Worst * 1000, peakBytes / (1024.0 * 1024.0))
         + string.Format(CultureInfo.InvariantCulture, "; the worst was frame {0}{1}", WorstFrame, WorstCause is null ? "" : ": " + WorstCause)
-        + (MemoryAtPeak is null ? "" : "\ntimedemo: at the peak, " + MemoryAtPeak);
+        + (MemoryAtPeak is null ? "" : "\ntimedemo: at the peak, " + MemoryAtPeak)
+        + (HighWaterRose is null ? "" : "; " + HighWaterRose);
 }

@@ -169,6 +169,10 @@ public static class WindowHost
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                     "timedemo: pictures on screen ready {0} times, not ready {1}; {2} uploaded; disk cache {3} hits, {4} misses; {5} drawn from SVG",
                     art.Hits, art.Misses, art.Uploads, disk.Hits, disk.Misses, worker.Drawn));
+                var held = host.Held;
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "timedemo: steps held for pictures {0}, longest {1:0.0} ms, {2:0} ms in all; {3} ran out",
+                    held.Held, held.LongestHeld * 1000, held.TotalHeld * 1000, held.RanOut));
             }
             return code;
         }

@@ -28,6 +28,7 @@ public sealed class WindowPlayHost : IPlayHost
     private readonly PointerTaps taps;
     private readonly Prefetcher prefetch;
     private readonly TimedemoBook book;
+    private readonly PictureHold hold;
     private readonly Func<string> screenshotPath;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
@@ -53,6 +54,7 @@ public sealed class WindowPlayHost : IPlayHost
         taps = new PointerTaps(comfort) { Scripted = scripted };
         prefetch = new Prefetcher(art, scenePictures);
         book = new TimedemoBook(art);
+        hold = new PictureHold(art);
         art.Scale = window.Letterbox.Scale;
         Run = firstRun is null ? Start() : Adopt(firstRun);
         taps.ClosedVideo = () => recording?.CloseVideo(Run.Frame);
@@ -91,6 +93,8 @@ public sealed class WindowPlayHost : IPlayHost
     /// <summary>Frames come 60 a second; off for the timedemo, which renders as fast as it can.</summary>
     public bool Paced { get; set; } = true;
     public FrameTimes? Times { get => book.Times; set => book.Times = value; }
+    /// <summary>Steps held for pictures not ready (see <see cref="StepHold"/>).</summary>
+    public StepHold Held => hold.Steps;
     /// <summary>Called once after the first frame is on screen.</summary>
     public Action? FirstPresented { get; set; }
     /// <summary>Called once, some frames after the first: for work that would only slow the first frames down.</summary>
@@ -110,13 +114,17 @@ public sealed class WindowPlayHost : IPlayHost
     {
         while (posted.TryDequeue(out var action)) action();
         if (Closed) return;
-        if (Paced) Pace();
-        else Input.Poll();
-        if (Input.CloseRequested)
+        do
         {
-            windowClosed = true;
-            return;
+            if (Paced) Pace();
+            else Input.Poll();
+            if (Input.CloseRequested)
+            {
+                windowClosed = true;
+                return;
+            }
         }
+        while (hold.Frame(clock, Paced, force: !Paced || Input.TakeExposed(), () => book.Presented(clock.Elapsed.TotalSeconds)));
         bool back = HandleInput();
         Step(back);
         Present();
@@ -161,7 +169,13 @@ public sealed class WindowPlayHost : IPlayHost
         if (Run.Services.App.Language is var language && language != library.Language && Engine.Loading.TextTables.Known(language))
             library.Language = language;
         Gpu.BeginFrame();
+        hold.BeforeDraw(frames);
         Draw();
+        if (hold.AfterDraw(frames, clock.Elapsed.TotalSeconds))
+        {
+            Gpu.DiscardFrame();
+            return;
+        }
         // Unpaced (the timedemo) every frame goes out, so its times stay those of drawing.
         bool force = !Paced || frames < StartedAfterFrames || Input.TakeExposed() || Gpu.FramesSkipped >= RefreshFrames;
         if (Gpu.EndFrame(force)) book.Presented(clock.Elapsed.TotalSeconds);

@@ -65,4 +65,35 @@ public class FrameRecordTests
         Assert.True(record.End(force: true, _ => { }));
         Assert.Equal(0, record.Skipped);
     }
+
+    /// <summary>
+    /// A frame thrown away (its pictures not ready) leaves the one on screen; that frame is sent
+    /// again whole, unless a texture it drew was freed meanwhile (its handle may come back as
+    /// another picture): a texture it did not draw does not matter.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing freed", null, true)]
+    [InlineData("a texture the frame on screen did not draw freed", "z", true)]
+    [InlineData("a texture of the frame on screen freed", "b", false)]
+    public void AFrameThrownAwayLeavesTheOneOnScreenToSendAgain(string name, string? freed, bool again)
+    {
+        var record = new FrameRecord<string>();
+        var sent = new List<string>();
+        record.Begin();
+        record.Add("a");
+        record.Add("b");
+        record.End(force: false, sent.Add);
+        record.Begin();
+        record.Add("c");
+        record.Flush(sent.Add); // sent early, never presented
+        record.Discard();
+        if (freed is not null) record.Forget(op => op == freed);
+        sent.Clear();
+        Assert.True(again == record.BeginAgain(), name);
+        if (!again) return;
+        Assert.False(record.End(force: false, sent.Add), name);
+        Assert.True(record.BeginAgain(), name);
+        Assert.True(record.End(force: true, sent.Add), name);
+        Assert.Equal(["a", "b"], sent);
+    }
 }

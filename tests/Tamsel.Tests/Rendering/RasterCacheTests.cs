@@ -124,11 +124,12 @@ public class RasterCacheTests
     }
 
     [Theory]
-    // window height -> budget in MiB: forty whole canvases, within 32 and 512 MiB
-    [InlineData(870, 65)]
-    [InlineData(1920, 316)]
+    // window height -> budget in MiB: eight whole canvases, within 32 and 512 MiB
+    [InlineData(870, 32)]
+    [InlineData(1920, 63)]
+    [InlineData(2400, 99)]
     [InlineData(400, 32)]
-    [InlineData(4320, 512)]
+    [InlineData(5760, 512)]
     public void ThePictureBudgetGrowsWithTheWindow(int windowHeight, int mib)
     {
         float scale = windowHeight / 1280f;

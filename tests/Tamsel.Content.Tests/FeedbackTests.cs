@@ -481,10 +481,11 @@ public class FeedbackTests
     /// <summary>
     /// Steps whose result shows nowhere else say what they did: the grass piece drops where the
     /// trough's view does not show it, and once in the blue box it only completes a picture.
+    /// Each comes after the line saying what became of the item the tap used up.
     /// </summary>
     [Theory]
-    [InlineData(13, "tap RedScript.GrassHazusuButtonClick\n", "1.3", "dropped")]
-    [InlineData(15, "tap BlueScript.GrassInButtonClick\n", "1", "grassin")]
+    [InlineData(13, "tap RedScript.GrassHazusuButtonClick\n", "4.5", "dropped")]
+    [InlineData(15, "tap BlueScript.GrassInButtonClick\n", "4.5", "grassin")]
     public void AStepWithNoOtherSignSaysWhatItDid(int stepNo, string tap, string seconds, string line)
     {
         using var game = PlayedUpTo(stepNo);

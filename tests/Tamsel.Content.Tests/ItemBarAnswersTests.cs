@@ -119,9 +119,9 @@ public class ItemBarAnswersTests
     // Step; the tap that uses the item up; the lines over the bar, in order, with the wait before each.
     public static TheoryData<int, string, string> UsedUp => new()
     {
-        // The panel's own remark comes as it drops; the screwdriver's line comes again after it.
+        // The panel drops while the screwdriver's line is read: its remark waits for it, then comes.
         { 13, "tap RedScript.GrassHazusuButtonClick", "wait 0.2\nexpect visible /Caption/captionLines/gone-screwdriverToru\n"
-            + "wait 1.5\nexpect visible /Caption/captionLines/dropped\nwait 3.5\nexpect visible /Caption/captionLines/gone-screwdriverToru\n" },
+            + "wait 1.5\nexpect visible /Caption/captionLines/gone-screwdriverToru\nwait 2.5\nexpect visible /Caption/captionLines/dropped\n" },
         { 22, "tap ItemScript.CatCanToruButtonClick", "wait 0.2\nexpect visible /Caption/captionLines/catCanToru\nwait 3\nexpect visible /Caption/captionLines/gone-meganeToru\n" },
         { 25, "tap RedScript.Can01OkuClick", "wait 0.2\nexpect visible /Caption/captionLines/gone-catCanToru\n" },
         { 5, "tap BlueScript.KeyLeftRightButtonClick", "" },

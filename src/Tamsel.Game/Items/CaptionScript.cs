@@ -91,13 +91,19 @@ public sealed class CaptionScript : Script
     }
 
     /// <summary>
-    /// Shows the remark of that name over the item bar at once, in place of any line shown. A line
-    /// about an item got or used up that it cuts short, or that was waiting, comes after it: a
-    /// room's remark in the same moment (a panel dropping as the screwdriver goes) must not
-    /// swallow what became of the item.
+    /// Shows the remark of that name over the item bar at once, in place of any line shown. A
+    /// line about an item that the same tap brought waits no one out: the remark comes after it
+    /// (a panel dropping as the screwdriver goes), since a player moving on never saw it come
+    /// back. A line about an item that it cuts short otherwise, or that was waiting, comes after it.
     /// </summary>
     public void Say(string line)
     {
+        if (shownAtTap == Run.TapCount && Run.Time + 1e-6 < shownUntil
+            && captionLines.Children.FirstOrDefault(l => l.Active) is { } unread && IsItemLine(unread.Name) && unread.Name != line)
+        {
+            if (!waiting.Contains(line)) waiting.Enqueue(line);
+            return;
+        }
         var owed = new List<string>();
         if (shownAtTap >= 0 && Run.Time + 1e-6 < shownUntil
             && captionLines.Children.FirstOrDefault(l => l.Active) is { } shown && IsItemLine(shown.Name))

@@ -44,8 +44,11 @@ public static unsafe class Gpu
     public static void Attach(SDL_Renderer* r)
     {
         renderer = r;
-        uint pixel = 0xFFFFFFFF;
-        white = Upload(1, 1, (nint)(&pixel), 4, linear: false);
+        // Sampled as the pictures are, the middle texel of three: the software driver compiles
+        // its drawing code afresh for a new sampling (MainScene's first fill paid 20 ms for it).
+        var pixels = stackalloc uint[WhiteSide * WhiteSide];
+        new Span<uint>(pixels, WhiteSide * WhiteSide).Fill(0xFFFFFFFF);
+        white = Upload(WhiteSide, WhiteSide, (nint)pixels, WhiteSide * 4, linear: true);
     }
 
     public static void Detach()
@@ -58,12 +61,35 @@ public static unsafe class Gpu
     /// <summary>A texture from premultiplied RGBA rows.</summary>
     public static Texture Upload(int w, int h, nint pixels, int pitch, bool linear = true)
     {
-        var t = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, w, h);
+        // A side a power of two is made one texel longer, its last row or column again (what
+        // clamping to the edge samples anyway): the software driver compiles its drawing code
+        // afresh for such a texture, 20 ms the first time, and every texture then shares one.
+        int tw = Padded(w), th = Padded(h);
+        var t = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, tw, th);
         if (t == null) return default;
-        SDL_UpdateTexture(t, null, pixels, pitch);
+        var all = new SDL_Rect { x = 0, y = 0, w = w, h = h };
+        SDL_UpdateTexture(t, &all, pixels, pitch);
+        for (int y = h; y < th; y++)
+        {
+            var row = new SDL_Rect { x = 0, y = y, w = w, h = 1 };
+            SDL_UpdateTexture(t, &row, pixels + (nint)(h - 1) * pitch, pitch);
+        }
+        if (tw > w)
+        {
+            var column = new uint[th];
+            for (int y = 0; y < th; y++) column[y] = *(uint*)(pixels + (nint)Math.Min(y, h - 1) * pitch + (w - 1) * 4);
+            for (int x = w; x < tw; x++)
+            {
+                var edge = new SDL_Rect { x = x, y = 0, w = 1, h = th };
+                fixed (uint* c = column) SDL_UpdateTexture(t, &edge, (nint)c, 4);
+            }
+        }
         Prepare(t, linear);
         return new Texture((nint)t, w, h);
     }
+
+    /// <summary>The side a texture is made with for a picture's side: not a power of two, within the largest a GPU takes.</summary>
+    public static int Padded(int side) => side >= ArtTextures.MaxTextureSide ? side : side > 1 && (side & (side - 1)) == 0 ? side + 1 : side == 1 ? 3 : side;
 
     /// <summary>A texture to draw into (screenshots).</summary>
     public static Texture Target(int w, int h)
@@ -165,7 +191,9 @@ public static unsafe class Gpu
     }
 
     /// <summary>A filled rectangle of a premultiplied colour, turned like a picture.</summary>
-    public static void Fill(Rect dest, float degrees, Rgba colour) => Draw(white, new Rect(0, 0, 1, 1), dest, degrees, colour);
+    public static void Fill(Rect dest, float degrees, Rgba colour) => Draw(white, new Rect(1, 1, 1, 1), dest, degrees, colour);
+
+    private const int WhiteSide = 3;
 
     /// <summary>The current target's pixels as RGBA rows, top row first; null when they cannot be read.</summary>
     public static byte[]? ReadPixels(int w, int h)

@@ -18,9 +18,23 @@ public sealed class TimedemoBook(ArtTextures art)
     public void Loaded(string scene) =>
         loadedSince = (loadedSince is null ? "" : loadedSince + ", ") + $"scene {scene} loaded";
 
+    /// <summary>How long the frame's step took, and its drawing calls and present (seconds).</summary>
+    public double StepSeconds { get; set; }
+    public double PresentSeconds { get; set; }
+
+    /// <summary>The frame on screen was shown again (a held step): no step, nothing drawn anew.</summary>
+    public void PresentedAgain(double now)
+    {
+        again = true;
+        Presented(now);
+        again = false;
+    }
+
+    private bool again;
+
     public void Presented(double now)
     {
-        if (lastPresent >= 0) Times?.Add(now - lastPresent, Cause());
+        if (lastPresent >= 0) Times?.Add(now - lastPresent, Cause(now - lastPresent));
         if (Times is not null && ++presents % 30 == 0) SampleMemory();
         lastPresent = now;
         loadedSince = null;
@@ -48,9 +62,13 @@ public sealed class TimedemoBook(ArtTextures art)
         Times!.MemoryAtPeak = $"frame {presents}, " + now.Describe(art.Bytes);
     }
 
-    private string? Cause()
+    private string? Cause(double frameSeconds)
     {
         var parts = new List<string>();
+        // Only a slow frame says where its time went: the step, or the calls and present.
+        if (frameSeconds > FrameTimes.SlowSeconds && again) parts.Add("the frame before shown again, its step held");
+        else if (frameSeconds > FrameTimes.SlowSeconds)
+            parts.Add(string.Format(CultureInfo.InvariantCulture, "step {0:0.0} ms, present {1:0.0} ms", StepSeconds * 1000, PresentSeconds * 1000));
         if (loadedSince is not null) parts.Add(loadedSince);
         int stalls = art.Stalls - stallsAtPresent.Count;
         int uploads = art.Uploads - atPresent.Uploads;

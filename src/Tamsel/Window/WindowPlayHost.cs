@@ -124,9 +124,11 @@ public sealed class WindowPlayHost : IPlayHost
                 return;
             }
         }
-        while (hold.Frame(clock, Paced, force: !Paced || Input.TakeExposed(), () => book.Presented(clock.Elapsed.TotalSeconds)));
+        while (hold.Frame(clock, Paced, force: !Paced || Input.TakeExposed(), () => book.PresentedAgain(clock.Elapsed.TotalSeconds)));
         bool back = HandleInput();
+        long stepStart = Stopwatch.GetTimestamp();
         Step(back);
+        book.StepSeconds = Stopwatch.GetElapsedTime(stepStart).TotalSeconds;
         Present();
     }
 
@@ -178,7 +180,10 @@ public sealed class WindowPlayHost : IPlayHost
         }
         // Unpaced (the timedemo) every frame goes out, so its times stay those of drawing.
         bool force = !Paced || frames < StartedAfterFrames || Input.TakeExposed() || Gpu.FramesSkipped >= RefreshFrames;
-        if (Gpu.EndFrame(force)) book.Presented(clock.Elapsed.TotalSeconds);
+        long presentStart = Stopwatch.GetTimestamp();
+        bool presented = Gpu.EndFrame(force);
+        book.PresentSeconds = Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
+        if (presented) book.Presented(clock.Elapsed.TotalSeconds);
         if (frames++ == 0) FirstPresented?.Invoke();
         if (frames == StartedAfterFrames) Started?.Invoke();
     }

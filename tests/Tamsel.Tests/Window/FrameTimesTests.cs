@@ -26,6 +26,23 @@ public class FrameTimesTests
         Assert.Equal(0.5, times.Worst, 6);
         Assert.Contains("200 frames", times.Summary(64L << 20));
         Assert.Contains("peak memory 64 MiB", times.Summary(64L << 20));
+        Assert.Contains("1 frame(s) over 16.7 ms: frame 200 500.0 ms", times.Summary(64L << 20));
+    }
+
+    [Fact]
+    public void SlowFramesAreListedWithTheirCauseFirstOnesFirst()
+    {
+        var times = new FrameTimes();
+        times.Add(0.010);
+        times.Add(0.0166); // just within a refresh
+        times.Add(0.020, "scene MainScene loaded");
+        for (int i = 0; i < FrameTimes.SlowListed + 3; i++) times.Add(0.030);
+        Assert.Equal(FrameTimes.SlowListed + 4, times.Slow.Count);
+        Assert.Equal((3, 0.020, "scene MainScene loaded"), times.Slow[0]);
+        string summary = times.Summary(0);
+        Assert.Contains("over 16.7 ms: frame 3 20.0 ms (scene MainScene loaded); frame 4 30.0 ms;", summary);
+        Assert.EndsWith("; ...", summary);
+        Assert.Contains("no frame over 16.7 ms", new FrameTimes().Summary(0));
     }
 
     [Fact]

@@ -122,7 +122,8 @@ public class ItemBarAnswersTests
         // The panel drops while the screwdriver's line is read: its remark waits for it, then comes.
         { 13, "tap RedScript.GrassHazusuButtonClick", "wait 0.2\nexpect visible /Caption/captionLines/gone-screwdriverToru\n"
             + "wait 1.5\nexpect visible /Caption/captionLines/gone-screwdriverToru\nwait 2.5\nexpect visible /Caption/captionLines/dropped\n" },
-        { 22, "tap ItemScript.CatCanToruButtonClick", "wait 0.2\nexpect visible /Caption/captionLines/catCanToru\nwait 3\nexpect visible /Caption/captionLines/gone-meganeToru\n" },
+        // The glasses go as the cat can comes: what went is said first, the can's name after.
+        { 22, "tap ItemScript.CatCanToruButtonClick", "wait 0.2\nexpect visible /Caption/captionLines/gone-meganeToru\nwait 3.5\nexpect visible /Caption/captionLines/catCanToru\n" },
         { 25, "tap RedScript.Can01OkuClick", "wait 0.2\nexpect visible /Caption/captionLines/gone-catCanToru\n" },
         { 5, "tap BlueScript.KeyLeftRightButtonClick", "" },
     };

@@ -83,8 +83,10 @@ public sealed class CaptionScript : Script
                 gone.Add(gonePrefix + all[i].Flag);
             seen[i] = now;
         }
-        // The new item first: a line of what went comes after it.
-        var lines = news.Concat(gone).ToList();
+        // What went first: the new item shows itself in the bar with its glow, while an item
+        // gone from it says nothing; players who tapped on past the new item's line never read
+        // the other (the glasses, as the cat can came).
+        var lines = gone.Concat(news).ToList();
         if (lines.Count == 0) return;
         ShowLine(lines[0]);
         foreach (var line in lines.Skip(1)) waiting.Enqueue(line);

@@ -1,5 +1,4 @@
 using System.Xml.Linq;
-using Tamsel.Engine.Loading;
 
 namespace Tamsel.Content.Tests;
 
@@ -10,7 +9,6 @@ namespace Tamsel.Content.Tests;
 /// </summary>
 public class ColourClueTests
 {
-    private static readonly TextTables Tables = TextTables.FromFolder(Path.Combine(GameContent.Root, "text"));
 
     private static XDocument Art(string name) => XDocument.Load(Path.Combine(GameContent.Root, "art", name));
 
@@ -51,7 +49,7 @@ public class ColourClueTests
     {
         // A keyed text says its English words through the table.
         var texts = Art(art).Descendants().Where(e => e.Name.LocalName == "text")
-            .Select(e => (string?)e.Attribute("data-text") is { } key ? Tables.Get(TextTables.Default, key) : e.Value.Trim());
+            .Select(PictureWords.Of);
         Assert.Contains(words, texts);
     }
 }

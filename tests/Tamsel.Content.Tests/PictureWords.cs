@@ -10,7 +10,7 @@ namespace Tamsel.Content.Tests;
 /// </summary>
 public static class PictureWords
 {
-    private static readonly TextTables Tables = TextTables.FromFolder(Path.Combine(GameContent.Root, "text"));
+    private static TextTables Tables => GameContent.Art.Texts;
 
     /// <summary>All the texts of the picture at <paramref name="art"/> (under content/art), in order.</summary>
     public static string Of(string art) =>
